@@ -1,0 +1,1 @@
+namespace Velmora.Engine.Desktop; public static class Placeholder {}

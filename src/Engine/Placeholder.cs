@@ -1,0 +1,1 @@
+namespace Velmora.Engine; public static class Placeholder {}

@@ -1,0 +1,1 @@
+namespace Velmora; public static class Placeholder {}
