@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Velmora.Engine.Input;
+
+/// <summary>
+/// The input of one frame. Pointer positions are in screen pixels of the game viewport with y up
+/// (0 at the bottom), as the camera conversions expect.
+/// </summary>
+public sealed record InputSnapshot
+{
+    public static readonly InputSnapshot None = new();
+
+    public Vector2 PointerPosition { get; init; }
+    public bool PointerDown { get; init; }
+    public bool PointerPressed { get; init; }
+    public bool PointerReleased { get; init; }
+    public float ScrollDelta { get; init; }
+    public IReadOnlySet<Key> KeysDown { get; init; } = new HashSet<Key>();
+    public IReadOnlySet<Key> KeysPressed { get; init; } = new HashSet<Key>();
+    public string TextTyped { get; init; } = "";
+
+    public bool IsDown(Key key) => KeysDown.Contains(key);
+    public bool WasPressed(Key key) => KeysPressed.Contains(key);
+}

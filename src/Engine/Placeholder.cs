@@ -1,1 +1,0 @@
-namespace Velmora.Engine; public static class Placeholder {}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// One thing to draw, in design pixels of the 720 × 1334 viewport with y down. <see cref="Transform"/> maps the
+/// unit square (0..1, 0..1, y down) of the item onto the viewport; <see cref="Clip"/>, when set, cuts it.
+/// Exactly one of <see cref="Sprite"/> and <see cref="Text"/> is set, or neither for a flat rectangle.
+/// </summary>
+public readonly record struct DrawItem(
+    Matrix3x2 Transform,
+    Color Color,
+    Sprite? Sprite = null,
+    TextBlock? Text = null,
+    FillMethod Fill = FillMethod.None,
+    float FillAmount = 1f,
+    System.Drawing.RectangleF? Clip = null,
+    bool FlipX = false);

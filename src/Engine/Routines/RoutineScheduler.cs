@@ -1,0 +1,50 @@
+using Velmora.Engine.Logging;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
+
+namespace Velmora.Engine.Routines;
+
+/// <summary>Runs routines on the main thread between updates. A routine's first steps run at once when it starts.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> running = [];
+    private FrameTime now = FrameTime.Zero;
+
+    public int Count => running.Count(r => r.IsRunning);
+
+    /// <summary>Starts <paramref name="steps"/> for <paramref name="owner"/>; an inactive owner starts nothing.</summary>
+    public Routine Start(Component? owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (owner is not null && !owner.IsActiveAndEnabled)
+        {
+            Log.Warning($"routine not started: '{owner.Name}' is inactive");
+            routine.Stop();
+            return routine;
+        }
+        running.Add(routine);
+        routine.Step(now, firstRun: true);
+        return routine;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in running)
+            if (r.Owner == owner)
+                r.Stop();
+    }
+
+    internal void Tick(FrameTime time)
+    {
+        now = time;
+        foreach (var r in running.ToArray())
+        {
+            if (r.Owner is { IsActiveAndEnabled: false })
+                r.Stop();
+            r.Step(time, firstRun: false);
+        }
+        running.RemoveAll(r => !r.IsRunning);
+    }
+
+    internal void SetNow(FrameTime time) => now = time;
+}

@@ -1,0 +1,189 @@
+using Velmora.Engine.Input;
+using Velmora.Engine.Routines;
+using Velmora.Engine.Threading;
+using Velmora.Engine.Timing;
+
+namespace Velmora.Engine.Scenes;
+
+/// <summary>
+/// The loaded world: root objects, their components, the frame time, routines and posted main-thread work.
+/// One <see cref="Tick"/> is one frame: drain posted work, start new components, update, run routines,
+/// late update, then apply the adds and destroys made during the pass.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> components = [];
+    private readonly List<Component> pendingComponents = [];
+    private readonly List<SceneObject> pendingDestroys = [];
+    private readonly List<Action<FrameTime>> tickers = [];
+
+    public Scene(string name = "Main")
+    {
+        Name = name;
+        Active = this;
+    }
+
+    /// <summary>The scene new objects go to when none is named; the latest scene created.</summary>
+    public static Scene? Active { get; set; }
+
+    public string Name { get; }
+
+    public Clock Clock { get; } = new();
+
+    public FrameTime Time => Clock.Now;
+
+    public InputSnapshot Input { get; private set; } = InputSnapshot.None;
+
+    public ScreenSize Screen { get; set; } = ScreenSize.Design;
+
+    public RoutineScheduler Routines { get; } = new();
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>True while a frame pass runs; destroys requested then wait for its end.</summary>
+    public bool InPass { get; private set; }
+
+    /// <summary>Adds a per-frame step run after the routines (the tween manager is one).</summary>
+    public void AddTicker(Action<FrameTime> ticker) => tickers.Add(ticker);
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> with the given input.</summary>
+    public FrameTime Tick(double realSeconds, InputSnapshot? input = null)
+    {
+        Clock.Advance(realSeconds);
+        Input = input ?? InputSnapshot.None;
+        Routines.SetNow(Time);
+        MainThread.Drain();
+        FlushPending();
+        InPass = true;
+        try
+        {
+            foreach (var c in components.ToArray())
+                if (c.IsActiveAndEnabled && !c.Started)
+                {
+                    c.Started = true;
+                    c.Start();
+                }
+            foreach (var c in components.ToArray())
+                if (c.IsActiveAndEnabled && c.Started)
+                    c.Update();
+            Routines.Tick(Time);
+            foreach (var ticker in tickers.ToArray())
+                ticker(Time);
+            foreach (var c in components.ToArray())
+                if (c.IsActiveAndEnabled && c.Started)
+                    c.LateUpdate();
+        }
+        finally
+        {
+            InPass = false;
+            FlushPending();
+        }
+        return Time;
+    }
+
+    /// <summary>Runs frames of <paramref name="step"/> seconds until <paramref name="seconds"/> have passed.</summary>
+    public void Advance(double seconds, double step = 1.0 / 60)
+    {
+        var end = Time.UnscaledElapsed + seconds - 1e-9;
+        while (Time.UnscaledElapsed < end)
+            Tick(Math.Min(step, end - Time.UnscaledElapsed + 1e-9));
+    }
+
+    /// <summary>Destroys every root that does not survive scene loads, then runs <paramref name="build"/>.</summary>
+    public void Load(Action<Scene> build)
+    {
+        foreach (var root in roots.ToArray())
+            if (!root.SurvivesSceneLoad)
+                root.DestroyNow();
+        build(this);
+    }
+
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+            if (root.Name == first && root.IsAlive)
+                return slash < 0 ? root : root.Find(path[(slash + 1)..]);
+        return null;
+    }
+
+    /// <summary>The first live component of type T in the scene, active or not.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed && c.SceneObject.IsAlive)
+                return t;
+        foreach (var c in pendingComponents)
+            if (c is T t && !c.IsDestroyed && c.SceneObject.IsAlive)
+                return t;
+        return null;
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending)
+            return;
+        if (InPass)
+        {
+            obj.IsDestroyPending = true;
+            pendingDestroys.Add(obj);
+        }
+        else
+        {
+            obj.DestroyNow();
+        }
+    }
+
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void SetRoot(SceneObject obj, bool isRoot)
+    {
+        var present = roots.Contains(obj);
+        if (isRoot && !present && !obj.IsDestroyed)
+            roots.Add(obj);
+        else if (!isRoot && present)
+            roots.Remove(obj);
+    }
+
+    internal void Register(Component c)
+    {
+        if (c.Registered)
+            return;
+        c.Registered = true;
+        if (InPass)
+            pendingComponents.Add(c);
+        else
+            components.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        components.Remove(c);
+        pendingComponents.Remove(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void FlushPending()
+    {
+        if (pendingComponents.Count > 0)
+        {
+            components.AddRange(pendingComponents);
+            pendingComponents.Clear();
+        }
+        while (pendingDestroys.Count > 0)
+        {
+            var batch = pendingDestroys.ToArray();
+            pendingDestroys.Clear();
+            foreach (var obj in batch)
+                obj.DestroyNow();
+        }
+    }
+}

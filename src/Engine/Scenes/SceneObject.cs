@@ -1,0 +1,199 @@
+using System.Reflection;
+
+namespace Velmora.Engine.Scenes;
+
+/// <summary>A named node of the scene: an active flag, a transform, components and children.</summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = [];
+    private bool active = true;
+
+    /// <summary>Creates an object at the root of <paramref name="scene"/> (the active scene when omitted).</summary>
+    public SceneObject(string name, Scene? scene = null, Func<SceneObject, Transform>? transformFactory = null)
+    {
+        Name = name;
+        Scene = scene ?? Scene.Active ?? throw new InvalidOperationException("no scene is active; create the scene first");
+        Transform = transformFactory?.Invoke(this) ?? new Transform(this);
+        Scene.AddRoot(this);
+    }
+
+    public string Name { get; set; }
+
+    public Scene Scene { get; private set; }
+
+    public Transform Transform { get; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Whether this object survives a scene load.</summary>
+    public bool SurvivesSceneLoad { get; set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True from the destroy request until the object is gone.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>A live object: neither destroyed nor waiting to be destroyed.</summary>
+    public bool IsAlive => !IsDestroyed && !IsDestroyPending;
+
+    public bool ActiveSelf => active;
+
+    public bool ActiveInHierarchy => active && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    public void SetActive(bool value)
+    {
+        if (active == value)
+            return;
+        active = value;
+        RefreshActiveStates();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+
+    /// <summary>Attaches an existing, unattached component.</summary>
+    public Component Attach(Component component)
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
+        component.SceneObject = this;
+        components.Add(component);
+        Scene.Register(component);
+        component.RunAwake();
+        component.RefreshActiveState();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed)
+                return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => components.Where(c => !c.IsDestroyed).OfType<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GetComponentsInChildren<T>(includeInactive).FirstOrDefault();
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            yield break;
+        foreach (var c in GetComponents<T>())
+            yield return c;
+        foreach (var child in Transform.Children.ToArray())
+            foreach (var c in child.SceneObject.GetComponentsInChildren<T>(includeInactive))
+                yield return c;
+    }
+
+    /// <summary>Finds a descendant by path ("viewbox", "sprite/num").</summary>
+    public SceneObject? Find(string path) => Transform.Find(path)?.SceneObject;
+
+    public void SetParent(SceneObject? parent, bool worldPositionStays = false) =>
+        Transform.SetParent(parent?.Transform, worldPositionStays);
+
+    /// <summary>Destroys this object and its children: at once outside a frame pass, after the pass during one.</summary>
+    public void Destroy() => Scene.Destroy(this);
+
+    /// <summary>Copies this object, its children and their components; references inside the copied tree point into the copy.</summary>
+    public SceneObject Clone(SceneObject? parent = null, string? name = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(this, Scene, map);
+        copy.Name = name ?? Name;
+        if (parent is not null)
+            copy.Transform.SetParent(parent.Transform);
+        foreach (var (source, target) in map)
+            if (source is Component && target is Component component)
+                RemapReferences(component, map);
+        foreach (var c in copy.GetComponentsInChildren<Component>(includeInactive: true).ToList())
+        {
+            c.SceneObject.Scene.Register(c);
+            c.RunAwake();
+        }
+        copy.RefreshActiveStates();
+        return copy;
+    }
+
+    public override string ToString() => Name;
+
+    internal void OnParentChanged()
+    {
+        var root = Transform.Parent is null;
+        Scene.SetRoot(this, root);
+        RefreshActiveStates();
+    }
+
+    internal void RefreshActiveStates()
+    {
+        foreach (var c in components.ToArray())
+            c.RefreshActiveState();
+        foreach (var child in Transform.Children.ToArray())
+            child.SceneObject.RefreshActiveStates();
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+            return;
+        foreach (var child in Transform.Children.ToArray())
+            child.SceneObject.DestroyNow();
+        foreach (var c in components.ToArray())
+        {
+            if (c.NotifiedActive)
+            {
+                c.NotifiedActive = false;
+                c.OnDisable();
+            }
+            Scene.Routines.StopAll(c);
+            c.IsDestroyed = true;
+            c.OnDestroy();
+            Scene.Unregister(c);
+        }
+        IsDestroyed = true;
+        IsDestroyPending = false;
+        if (Transform.Parent is { } p)
+            Transform.SetParent(null);
+        Scene.RemoveRoot(this);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    private static SceneObject CloneTree(SceneObject source, Scene scene, Dictionary<object, object> map)
+    {
+        var copy = new SceneObject(source.Name, scene, o => source.Transform.CloneFor(o)) { active = source.active };
+        copy.Transform.CopyFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var c in source.components)
+        {
+            if (c.IsDestroyed)
+                continue;
+            var cc = c.CloneFor(copy);
+            copy.components.Add(cc);
+            map[c] = cc;
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            var childCopy = CloneTree(child.SceneObject, scene, map);
+            childCopy.Transform.SetParent(copy.Transform);
+        }
+        return copy;
+    }
+
+    private static void RemapReferences(Component component, Dictionary<object, object> map)
+    {
+        for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.FieldType.IsValueType)
+                    continue;
+                var value = field.GetValue(component);
+                if (value is not null && map.TryGetValue(value, out var replacement))
+                    field.SetValue(component, replacement);
+            }
+    }
+}
