@@ -1,1 +1,3 @@
-Console.WriteLine("Velmora Cubes");
+using Velmora.App;
+
+return Launcher.Run(args);

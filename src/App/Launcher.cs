@@ -1,0 +1,58 @@
+using Velmora.App.Hosting;
+using Velmora.App.Settings;
+using Velmora.Engine.Logging;
+
+namespace Velmora.App;
+
+/// <summary>Start-up: settings, the data folder, the log, then the window or a headless run; an unhandled error leaves a crash report.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args)
+    {
+        AppSettings settings;
+        try
+        {
+            settings = AppSettings.Load(args, AppContext.BaseDirectory);
+            DataFolder.Prepare(settings.DataDir);
+        }
+        catch (SettingsError e)
+        {
+            Console.Error.WriteLine($"Velmora Cubes cannot start: {e.Message}");
+            return 2;
+        }
+
+        using var log = new FileLog(settings.DataDir, console: !settings.Headless);
+        Log.Sink = log.Write;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error)
+                ReportCrash(settings, error);
+        };
+        try
+        {
+            Log.Info($"Velmora Cubes starting; data folder {settings.DataDir}");
+            return settings.Headless ? HeadlessRun.Run(settings) : WindowRun.Run(settings);
+        }
+        catch (SettingsError e)
+        {
+            Console.Error.WriteLine($"Velmora Cubes cannot start: {e.Message}");
+            return 2;
+        }
+        catch (Exception e)
+        {
+            ReportCrash(settings, e);
+            return 1;
+        }
+        finally
+        {
+            Log.Reset();
+        }
+    }
+
+    private static void ReportCrash(AppSettings settings, Exception error)
+    {
+        var path = CrashReport.Write(settings.DataDir, error);
+        Log.Error($"unhandled error, report written to {path}: {error.Message}");
+        Console.Error.WriteLine($"Velmora Cubes stopped after an unexpected error; the report is in {path}");
+    }
+}

@@ -1,0 +1,55 @@
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Velmora.RedemptionServer.Admin;
+using Velmora.RedemptionServer.Protocol;
+using Velmora.RedemptionServer.Rules;
+using Velmora.RedemptionServer.Storage;
+
+namespace Velmora.RedemptionServer.Hosting;
+
+/// <summary>Wires the server into a web application; shared by the stand-alone program and the embedded server.</summary>
+public static class RedemptionServerApp
+{
+    /// <summary>Registers the server's services; settings are read when the application starts.</summary>
+    public static WebApplicationBuilder AddRedemptionServer(this WebApplicationBuilder builder)
+    {
+        var services = builder.Services;
+        services.Configure<KestrelServerOptions>(options => options.Limits.MaxRequestBodySize = EncryptedBody.MaxBytes);
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton(sp => RedemptionSettings.Resolve(
+            sp.GetRequiredService<IConfiguration>(),
+            sp.GetRequiredService<ILoggerFactory>().CreateLogger("Velmora.RedemptionServer")));
+        services.AddSingleton(sp => new AesBodyCipher(sp.GetRequiredService<RedemptionSettings>().AesSecret));
+        services.AddSingleton<RulesProvider>();
+        services.AddSingleton(sp =>
+        {
+            var settings = sp.GetRequiredService<RedemptionSettings>();
+            return RedemptionStore.Open(settings.Database, settings.ServerDir);
+        });
+        services.AddHostedService<StartupCheck>();
+
+        services.AddAuthentication(OperatorTokenHandler.SchemeName)
+            .AddScheme<AuthenticationSchemeOptions, OperatorTokenHandler>(OperatorTokenHandler.SchemeName, null);
+        services.AddAuthorizationBuilder()
+            .AddPolicy(OperatorTokenHandler.Policy, policy => policy
+                .AddAuthenticationSchemes(OperatorTokenHandler.SchemeName)
+                .RequireAuthenticatedUser());
+        services.AddRedemptionRateLimits();
+        return builder;
+    }
+
+    /// <summary>Adds the middleware and maps the game and operator routes.</summary>
+    public static WebApplication MapRedemptionServer(this WebApplication app)
+    {
+        app.UseRateLimiter();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapProtocol();
+        app.MapAdmin();
+        return app;
+    }
+}

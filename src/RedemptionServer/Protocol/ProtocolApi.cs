@@ -1,0 +1,92 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+using Velmora.RedemptionServer.Hosting;
+using Velmora.RedemptionServer.Rules;
+using Velmora.RedemptionServer.Storage;
+
+namespace Velmora.RedemptionServer.Protocol;
+
+/// <summary>The three routes the game's redemption client calls.</summary>
+public static class ProtocolApi
+{
+    public const string ConfigPath = "/mulitConfigV2_1";
+    public const string SubmitPath = "/submitV2_1";
+    public const string TimestampPath = "/timestamp";
+    private const string TextPlain = "text/plain";
+    private const string LogCategory = "Velmora.RedemptionServer.Protocol";
+
+    public static RouteGroupBuilder MapProtocol(this IEndpointRouteBuilder routes)
+    {
+        var group = routes.MapGroup("");
+        group.RequireRateLimiting(RateLimits.Protocol);
+        group.MapPost(ConfigPath, GetConfigAsync);
+        group.MapPost(SubmitPath, SubmitAsync);
+        group.MapGet(TimestampPath, GetTimestamp);
+        return group;
+    }
+
+    private static async Task<Results<ContentHttpResult, ProblemHttpResult>> GetConfigAsync(
+        HttpRequest request, AesBodyCipher cipher, RulesProvider rulesProvider, RedemptionSettings settings, ILoggerFactory loggers, CancellationToken ct)
+    {
+        var body = await EncryptedBody.ReadAsync<ConfigRequest>(request, cipher, ct);
+        if (body.Error is not null)
+            return body.Error;
+        var rules = rulesProvider.Current;
+        var refused = rules.IsRefused(body.Value!.DeviceId, body.Value.Idfa);
+        if (settings.Debug)
+            loggers.CreateLogger(LogCategory).LogDebug("Configuration asked by device {DeviceId}; open {Open}", body.Value.DeviceId, !refused);
+        return TypedResults.Text(refused ? rules.ClosedAnswer : rules.OpenAnswer, TextPlain);
+    }
+
+    private static async Task<Results<ContentHttpResult, ProblemHttpResult>> SubmitAsync(
+        HttpRequest request, AesBodyCipher cipher, RulesProvider rulesProvider, RedemptionStore store, TimeProvider time,
+        ILoggerFactory loggers, CancellationToken ct)
+    {
+        var body = await EncryptedBody.ReadAsync<SubmitRequest>(request, cipher, ct);
+        if (body.Error is not null)
+            return body.Error;
+        var submit = body.Value!;
+        var logger = loggers.CreateLogger(LogCategory);
+        var now = time.GetUtcNow();
+        var hash = Convert.ToHexStringLower(SHA256.HashData(body.Raw));
+
+        // A replay of an accepted body gets its first answer's review id, whatever the rules say now.
+        var earlier = await store.FindByHashAsync(hash, ct);
+        if (earlier is not null)
+        {
+            logger.LogInformation("Replayed redemption request answered with review {ReviewId}", earlier.ReviewId);
+            return Answer(cipher, SubmitAnswer.Accepted(earlier.ReviewId, now.ToUnixTimeSeconds()));
+        }
+
+        var refusal = SubmitValidator.Validate(submit, rulesProvider.Current);
+        if (refusal is not null)
+        {
+            logger.LogInformation("Redemption request refused: {Reason}", refusal);
+            return Answer(cipher, SubmitAnswer.Refused(refusal));
+        }
+
+        var cash = submit.CashInfo!;
+        var candidate = new NewRedemption(
+            hash, submit.DeviceId!, submit.GameId ?? "", cash.ItemCurrency!, cash.ItemName!, cash.ItemValue!.Value,
+            cash.Amount!.Value, cash.Email!, cash.PaypalAccount!, body.Json);
+        var (row, inserted) = await store.InsertOrGetAsync(candidate, NewReviewId(), now.ToUnixTimeMilliseconds(), ct);
+        if (inserted)
+            logger.LogInformation("Redemption request stored as review {ReviewId}: {Currency} item {Item}", row.ReviewId, row.Currency, row.ItemName);
+        else
+            logger.LogInformation("Concurrent copy of a redemption request answered with review {ReviewId}", row.ReviewId);
+        return Answer(cipher, SubmitAnswer.Accepted(row.ReviewId, now.ToUnixTimeSeconds()));
+    }
+
+    private static Ok<TimestampAnswer> GetTimestamp(TimeProvider time) =>
+        TypedResults.Ok(new TimestampAnswer(time.GetUtcNow().ToUnixTimeMilliseconds()));
+
+    private static ContentHttpResult Answer(AesBodyCipher cipher, SubmitAnswer answer) =>
+        TypedResults.Text(cipher.EncryptToBase64(JsonSerializer.Serialize(answer, ProtocolJson.Options)), TextPlain);
+
+    private static string NewReviewId() => Guid.CreateVersion7().ToString("N");
+}

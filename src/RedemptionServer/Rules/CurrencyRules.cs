@@ -1,0 +1,4 @@
+namespace Velmora.RedemptionServer.Rules;
+
+/// <summary>What the server checks a redemption of one currency against: its items and their prices.</summary>
+public sealed record CurrencyRules(string Name, bool IsFloat, IReadOnlyDictionary<string, float> ItemValues);
