@@ -2,6 +2,7 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Routines;
 using Velmora.Engine.Threading;
 using Velmora.Engine.Timing;
+using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.Scenes;
 
@@ -22,6 +23,8 @@ public sealed class Scene
     {
         Name = name;
         Active = this;
+        Tweens = new TweenManager();
+        AddTicker(Tweens.Tick);
     }
 
     /// <summary>The scene new objects go to when none is named; the latest scene created.</summary>
@@ -40,6 +43,9 @@ public sealed class Scene
     public RoutineScheduler Routines { get; } = new();
 
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The scene's tweens, ticked after the routines.</summary>
+    public TweenManager Tweens { get; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

@@ -18,6 +18,7 @@ public static class RedemptionServerApp
     public static WebApplicationBuilder AddRedemptionServer(this WebApplicationBuilder builder)
     {
         var services = builder.Services;
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         services.Configure<KestrelServerOptions>(options => options.Limits.MaxRequestBodySize = EncryptedBody.MaxBytes);
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(sp => RedemptionSettings.Resolve(
@@ -32,7 +33,10 @@ public static class RedemptionServerApp
         });
         services.AddHostedService<StartupCheck>();
 
-        services.AddAuthentication(OperatorTokenHandler.SchemeName)
+        // The core services only: the operator token needs no cookies, so no data-protection keys are made.
+        services.AddWebEncoders();
+        services.AddAuthenticationCore(options => options.DefaultScheme = OperatorTokenHandler.SchemeName);
+        new AuthenticationBuilder(services)
             .AddScheme<AuthenticationSchemeOptions, OperatorTokenHandler>(OperatorTokenHandler.SchemeName, null);
         services.AddAuthorizationBuilder()
             .AddPolicy(OperatorTokenHandler.Policy, policy => policy

@@ -39,7 +39,7 @@ public static class ProtocolApi
         var rules = rulesProvider.Current;
         var refused = rules.IsRefused(body.Value!.DeviceId, body.Value.Idfa);
         if (settings.Debug)
-            loggers.CreateLogger(LogCategory).LogDebug("Configuration asked by device {DeviceId}; open {Open}", body.Value.DeviceId, !refused);
+            loggers.CreateLogger(LogCategory).LogInformation("Configuration asked by device {DeviceId}; open {Open}", body.Value.DeviceId, !refused);
         return TypedResults.Text(refused ? rules.ClosedAnswer : rules.OpenAnswer, TextPlain);
     }
 

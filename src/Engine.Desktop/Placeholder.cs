@@ -1,1 +1,0 @@
-namespace Velmora.Engine.Desktop; public static class Placeholder {}

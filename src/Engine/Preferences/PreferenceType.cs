@@ -1,0 +1,9 @@
+namespace Velmora.Engine.Preferences;
+
+/// <summary>The type a preference was written with; stored as this number.</summary>
+internal enum PreferenceType
+{
+    Int = 1,
+    Float = 2,
+    String = 3,
+}

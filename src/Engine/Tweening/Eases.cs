@@ -1,0 +1,77 @@
+namespace Velmora.Engine.Tweening;
+
+/// <summary>Easing functions: each maps progress t in [0, 1] to eased progress, 0 at 0 and 1 at 1.</summary>
+public static class Eases
+{
+    /// <summary>The standard overshoot of the back eases (about 10 %).</summary>
+    public const float BackOvershoot = 1.70158f;
+
+    private const float HalfPi = MathF.PI / 2;
+
+    public static float Linear(float t) => t;
+
+    public static float InSine(float t) => 1 - MathF.Cos(t * HalfPi);
+
+    public static float OutSine(float t) => MathF.Sin(t * HalfPi);
+
+    public static float InOutSine(float t) => -(MathF.Cos(MathF.PI * t) - 1) / 2;
+
+    public static float InQuad(float t) => t * t;
+
+    public static float OutQuad(float t) => 1 - (1 - t) * (1 - t);
+
+    public static float InOutQuad(float t) => t < 0.5f ? 2 * t * t : 1 - Pow(-2 * t + 2, 2) / 2;
+
+    public static float InCubic(float t) => t * t * t;
+
+    public static float OutCubic(float t) => 1 - Pow(1 - t, 3);
+
+    public static float InOutCubic(float t) => t < 0.5f ? 4 * t * t * t : 1 - Pow(-2 * t + 2, 3) / 2;
+
+    public static float InQuint(float t) => Pow(t, 5);
+
+    public static float OutQuint(float t) => 1 - Pow(1 - t, 5);
+
+    public static float InOutQuint(float t) => t < 0.5f ? 16 * Pow(t, 5) : 1 - Pow(-2 * t + 2, 5) / 2;
+
+    /// <summary>Pulls back below 0 before moving forward.</summary>
+    public static float InBack(float t) => (BackOvershoot + 1) * t * t * t - BackOvershoot * t * t;
+
+    /// <summary>Overshoots past 1 before settling.</summary>
+    public static float OutBack(float t) =>
+        1 + (BackOvershoot + 1) * Pow(t - 1, 3) + BackOvershoot * Pow(t - 1, 2);
+
+    public static float InOutBack(float t)
+    {
+        const float c = BackOvershoot * 1.525f;
+        return t < 0.5f
+            ? Pow(2 * t, 2) * ((c + 1) * 2 * t - c) / 2
+            : (Pow(2 * t - 2, 2) * ((c + 1) * (t * 2 - 2) + c) + 2) / 2;
+    }
+
+    public static float Evaluate(Ease ease, float t) => Get(ease)(t);
+
+    /// <summary>The function behind <paramref name="ease"/>.</summary>
+    public static Func<float, float> Get(Ease ease) => ease switch
+    {
+        Ease.Linear => Linear,
+        Ease.InSine => InSine,
+        Ease.OutSine => OutSine,
+        Ease.InOutSine => InOutSine,
+        Ease.InQuad => InQuad,
+        Ease.OutQuad => OutQuad,
+        Ease.InOutQuad => InOutQuad,
+        Ease.InCubic => InCubic,
+        Ease.OutCubic => OutCubic,
+        Ease.InOutCubic => InOutCubic,
+        Ease.InQuint => InQuint,
+        Ease.OutQuint => OutQuint,
+        Ease.InOutQuint => InOutQuint,
+        Ease.InBack => InBack,
+        Ease.OutBack => OutBack,
+        Ease.InOutBack => InOutBack,
+        _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease"),
+    };
+
+    private static float Pow(float x, int n) => MathF.Pow(x, n);
+}

@@ -1,0 +1,11 @@
+namespace Velmora.Engine.Tweening;
+
+/// <summary>How a looping tween starts its next pass.</summary>
+public enum LoopType
+{
+    /// <summary>Every pass runs from the start to the end.</summary>
+    Restart,
+
+    /// <summary>Passes alternate: forward, then back to the start.</summary>
+    Yoyo,
+}

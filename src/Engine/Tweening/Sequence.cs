@@ -1,0 +1,203 @@
+namespace Velmora.Engine.Tweening;
+
+/// <summary>
+/// Tweens and callbacks laid out on one timeline. <see cref="Append"/> places after everything so far,
+/// <see cref="Join"/> at the start of the last item added, <see cref="Insert"/> at a given time. Build it before
+/// its first tick. A forward pass fires each callback, and each child's completion, when it crosses them; a
+/// backward pass (yoyo) only shows the state. Sequences play linearly (no ease).
+/// </summary>
+public sealed class Sequence : Tween
+{
+    private readonly List<Entry> entries = [];
+    private float cursor;
+    private float lastStart;
+    private int playedPass;
+    private float playedLocal = -1;
+    private int renders;
+
+    internal Sequence() { }
+
+    /// <summary>The end of the last item, or of the last interval.</summary>
+    public override float Duration
+    {
+        get
+        {
+            var d = cursor;
+            foreach (var e in entries)
+                d = Math.Max(d, e.End);
+            return d;
+        }
+    }
+
+    public Sequence Append(Tween tween) => Insert(Duration, tween);
+
+    /// <summary>Plays <paramref name="tween"/> together with the item added last.</summary>
+    public Sequence Join(Tween tween) => Insert(lastStart, tween);
+
+    public Sequence Insert(float time, Tween tween)
+    {
+        CheckNotStarted();
+        if (tween == this)
+            throw new ArgumentException("a sequence cannot contain itself", nameof(tween));
+        if (tween.Parent is not null || tween.IsStarted || !tween.IsActive)
+            throw new ArgumentException("only a fresh tween can join a sequence", nameof(tween));
+        if (tween.IsEndless)
+            throw new ArgumentException("an endless tween cannot join a sequence", nameof(tween));
+        tween.Parent = this;
+        Add(new Entry(time, tween, null));
+        return this;
+    }
+
+    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+
+    public Sequence InsertCallback(float time, Action callback)
+    {
+        CheckNotStarted();
+        Add(new Entry(time, null, callback));
+        return this;
+    }
+
+    /// <summary>Adds <paramref name="seconds"/> of nothing after everything so far.</summary>
+    public Sequence AppendInterval(float seconds)
+    {
+        CheckNotStarted();
+        lastStart = Duration;
+        cursor = lastStart + seconds;
+        return this;
+    }
+
+    internal override void Rewind()
+    {
+        if (!IsStarted)
+            return;
+        RewindChildren();
+        playedPass = 0;
+        playedLocal = -1;
+    }
+
+    private protected override void OnStart() { }
+
+    private protected override void Render(int pass, float local, bool silent)
+    {
+        var id = ++renders;
+        if (silent || pass < playedPass || (pass == playedPass && local < playedLocal))
+        {
+            Seek(IsBackward(pass) ? Duration - local : local);
+            playedPass = pass;
+            playedLocal = local;
+            return;
+        }
+        // Finish the passes left behind, then play the current one up to `local`.
+        while (playedPass < pass)
+        {
+            PlayPass(playedPass, playedLocal, Duration);
+            if (id != renders || IsKilled)
+                return;
+            playedPass++;
+            playedLocal = -1;
+        }
+        PlayPass(pass, playedLocal, local);
+        if (id == renders)
+            playedLocal = local;
+    }
+
+    /// <summary>Plays pass <paramref name="pass"/> from <paramref name="from"/> (-1: its beginning) to <paramref name="to"/>.</summary>
+    private void PlayPass(int pass, float from, float to)
+    {
+        if (IsBackward(pass))
+        {
+            Seek(Duration - to);
+            return;
+        }
+        if (from < 0 && pass > 0)
+            RewindChildren();
+        // Stop at every callback and every child's end on the way, so a long step keeps the timeline's order.
+        while (true)
+        {
+            var stop = NextStop(from, to);
+            if (!PlaySpan(from, stop) || stop >= to)
+                return;
+            from = stop;
+        }
+    }
+
+    /// <summary>Plays the items met between <paramref name="from"/> and <paramref name="to"/>; false when a callback moved or killed this sequence.</summary>
+    private bool PlaySpan(float from, float to)
+    {
+        var id = renders;
+        foreach (var e in entries)
+        {
+            if (e.Time > to)
+                break;
+            if (e.Callback is not null)
+            {
+                if (e.Time > from)
+                    e.Callback();
+            }
+            else if (e.Tween is { IsKilled: false, TargetIsDead: false } child && from < e.End)
+            {
+                var ended = to >= e.End;
+                child.GoTo(ended ? e.Length : to - e.Time);
+                if (ended)
+                    child.CompleteCallback?.Invoke();
+            }
+            if (id != renders || IsKilled)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The first callback time or child end after <paramref name="from"/>, or <paramref name="to"/>.</summary>
+    private float NextStop(float from, float to)
+    {
+        var stop = to;
+        foreach (var e in entries)
+        {
+            var at = e.Callback is not null ? e.Time : e.End;
+            if (at > from && at < stop)
+                stop = at;
+        }
+        return stop;
+    }
+
+    /// <summary>Shows the state at <paramref name="time"/> of a pass without firing callbacks.</summary>
+    private void Seek(float time)
+    {
+        // Items not reached yet go back to their start (latest first), then the reached ones show their state in order.
+        for (var i = entries.Count - 1; i >= 0; i--)
+            if (entries[i].Time > time)
+                entries[i].Tween?.Rewind();
+        foreach (var e in entries)
+            if (e.Time <= time && e.Tween is { IsKilled: false, TargetIsDead: false } child)
+                child.GoTo(Math.Min(time - e.Time, e.Length), silent: true);
+    }
+
+    /// <summary>Shows every started child's start value, latest first, so the earliest tween of a shared value wins.</summary>
+    private void RewindChildren()
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+            entries[i].Tween?.Rewind();
+    }
+
+    private void Add(Entry entry)
+    {
+        // Keep the timeline sorted by time; items at the same time keep the order they were added in.
+        var index = entries.FindLastIndex(e => e.Time <= entry.Time) + 1;
+        entries.Insert(index, entry);
+        lastStart = entry.Time;
+    }
+
+    private void CheckNotStarted()
+    {
+        if (IsStarted)
+            throw new InvalidOperationException("a sequence cannot change once it has started");
+    }
+
+    private sealed record Entry(float Time, Tween? Tween, Action? Callback)
+    {
+        /// <summary>The seconds the item lasts on the timeline: a tween's delay and passes; 0 for a callback.</summary>
+        public float Length => Tween is null ? 0 : (float)(Tween.Delay + Tween.TotalDuration);
+
+        public float End => Time + Length;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Engine.Tweening;
+
+/// <summary>
+/// Something that plays over time on a <see cref="TweenManager"/>: a delay, then one or more passes of
+/// <see cref="Duration"/> seconds. It plays from the first tick after it is created and leaves the manager when
+/// it completes or is killed. Configure it (fluent setters in <see cref="TweenSettings"/>) right after creating it.
+/// </summary>
+public abstract class Tween
+{
+    /// <summary>The ease of a new value tween, as in the phone engine the spec assumes.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    private State state;
+    private double position;
+
+    private enum State
+    {
+        Running,
+        Completed,
+        Killed,
+    }
+
+    public object? Id { get; internal set; }
+
+    /// <summary>The object the tween animates; a destroyed scene object or component target kills it silently.</summary>
+    public object? Target { get; internal set; }
+
+    public float Delay { get; internal set; }
+
+    /// <summary>Number of passes; -1 plays without end.</summary>
+    public int Loops { get; internal set; } = 1;
+
+    public LoopType LoopType { get; internal set; }
+
+    /// <summary>Multiplier of the frame time this tween receives.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Whether the tween runs on unscaled time, so it goes on while the clock's time scale is 0.</summary>
+    public bool IsUnscaled { get; internal set; }
+
+    /// <summary>Seconds of one pass.</summary>
+    public abstract float Duration { get; }
+
+    public bool IsEndless => Loops < 0;
+
+    /// <summary>Seconds of all passes, without the delay; infinite for an endless tween.</summary>
+    public double TotalDuration => IsEndless ? double.PositiveInfinity : (double)Duration * Loops;
+
+    /// <summary>Seconds played after the delay, over all passes.</summary>
+    public double Elapsed => Math.Max(0, position - Delay);
+
+    /// <summary>Neither complete nor killed.</summary>
+    public bool IsActive => state == State.Running;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsPlaying => IsActive && !IsPaused;
+
+    public bool IsComplete => state == State.Completed;
+
+    /// <summary>True once the delay is over and the start values are taken.</summary>
+    public bool IsStarted { get; private set; }
+
+    internal TweenManager? Manager { get; set; }
+
+    /// <summary>The sequence that plays this tween; such a tween is not ticked by its manager.</summary>
+    internal Sequence? Parent { get; set; }
+
+    internal bool IsKilled => state == State.Killed;
+
+    /// <summary>The curve of a value tween's passes.</summary>
+    internal Func<float, float> EaseFunction { get; set; } = Eases.Get(DefaultEase);
+
+    internal Action? CompleteCallback { get; set; }
+
+    internal Action? UpdateCallback { get; set; }
+
+    internal bool TargetIsDead => Target switch
+    {
+        SceneObject o => !o.IsAlive,
+        Transform t => !t.SceneObject.IsAlive,
+        Component c => c.IsDestroyed || c.SceneObject is { IsAlive: false },
+        _ => false,
+    };
+
+    public static Tween<float> To(Func<float> getter, Action<float> setter, float to, float duration, TweenManager? manager = null) =>
+        Add(new Tween<float>(getter, setter, to, duration, (a, b, t) => a * (1 - t) + b * t), manager);
+
+    public static Tween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration, TweenManager? manager = null) =>
+        Add(new Tween<Vector2>(getter, setter, to, duration, (a, b, t) => a * (1 - t) + b * t), manager);
+
+    public static Tween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration, TweenManager? manager = null) =>
+        Add(new Tween<Vector3>(getter, setter, to, duration, (a, b, t) => a * (1 - t) + b * t), manager);
+
+    public static Tween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration, TweenManager? manager = null) =>
+        Add(new Tween<Color>(getter, setter, to, duration, LerpColor), manager);
+
+    /// <summary>Starts an empty sequence on <paramref name="manager"/> (the active scene's when omitted).</summary>
+    public static Sequence Sequence(TweenManager? manager = null) => Add(new Sequence(), manager);
+
+    public void Pause() => IsPaused = true;
+
+    public void Play() => IsPaused = false;
+
+    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to the end and completes.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (complete)
+            Complete();
+        if (state == State.Running)
+            state = State.Killed;
+    }
+
+    /// <summary>
+    /// Jumps to the end, fires the completion callback and leaves the manager. An endless tween ends its current
+    /// pass (or the next one, when the current pass runs backwards), so it rests on its end value.
+    /// </summary>
+    public void Complete()
+    {
+        if (state != State.Running)
+            return;
+        if (IsEndless)
+        {
+            var (pass, _) = Locate(Elapsed);
+            Loops = pass + (IsBackward(pass) ? 2 : 1);
+        }
+        // Marked complete before the last render, so callbacks fired by it cannot complete it twice.
+        state = State.Completed;
+        GoTo(Delay + TotalDuration);
+        CompleteCallback?.Invoke();
+    }
+
+    /// <summary>Moves the tween on by <paramref name="seconds"/> of frame time; the manager calls this once a tick.</summary>
+    internal void Advance(float seconds)
+    {
+        if (state != State.Running || IsPaused)
+            return;
+        if (TargetIsDead)
+        {
+            state = State.Killed;
+            return;
+        }
+        GoTo(position + seconds * TimeScale);
+        if (state == State.Running && (Duration <= 0 || position >= Delay + TotalDuration))
+        {
+            state = State.Completed;
+            CompleteCallback?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Shows the tween at <paramref name="newPosition"/> seconds from its creation, delay included.
+    /// <paramref name="silent"/> seeks without firing the callbacks a sequence holds (used when playing backwards).
+    /// </summary>
+    internal void GoTo(double newPosition, bool silent = false)
+    {
+        position = newPosition;
+        if (position < Delay)
+        {
+            if (IsStarted)
+                Rewind();
+            return;
+        }
+        if (!IsStarted)
+        {
+            IsStarted = true;
+            OnStart();
+        }
+        var (pass, local) = Locate(position - Delay);
+        Render(pass, local, silent);
+        UpdateCallback?.Invoke();
+    }
+
+    /// <summary>Shows the start values again (a sequence restarting its pass); nothing when not started.</summary>
+    internal abstract void Rewind();
+
+    /// <summary>Takes the start values, once, when the delay is over.</summary>
+    private protected abstract void OnStart();
+
+    /// <summary>Shows the state <paramref name="local"/> seconds into pass number <paramref name="pass"/>.</summary>
+    private protected abstract void Render(int pass, float local, bool silent);
+
+    private protected bool IsBackward(int pass) => LoopType == LoopType.Yoyo && pass % 2 == 1;
+
+    /// <summary>Which pass <paramref name="played"/> seconds after the delay fall in, and how far into it.</summary>
+    private (int Pass, float Local) Locate(double played)
+    {
+        var d = Duration;
+        if (d <= 0)
+            return (0, 0);
+        if (!IsEndless && played >= TotalDuration)
+            return (Loops - 1, d);
+        var pass = (int)Math.Floor(played / d);
+        return (pass, (float)Math.Min(played - (double)pass * d, d));
+    }
+
+    private static T Add<T>(T tween, TweenManager? manager) where T : Tween =>
+        (manager ?? TweenManager.For(null)).Add(tween);
+
+    private static Color LerpColor(Color a, Color b, float t) =>
+        new(a.R * (1 - t) + b.R * t, a.G * (1 - t) + b.G * t, a.B * (1 - t) + b.B * t, a.A * (1 - t) + b.A * t);
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>
+/// A screen-space canvas drawn over the world. Its rect is the 720 × 1334 reference centred on the screen, so
+/// canvas units are design pixels with (0, 0) at the screen's centre and y up. Canvases draw in
+/// <see cref="SortOrder"/> order, higher on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 720f;
+    public const float ReferenceHeight = 1334f;
+
+    public static Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
+
+    public int SortOrder { get; set; }
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>Makes a root object with a canvas and a ray-caster.</summary>
+    public static Canvas Create(string name, Scene? scene = null, int sortOrder = 0)
+    {
+        var obj = UiObject.Create(name, null, scene);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        obj.AddComponent<Raycaster>();
+        return canvas;
+    }
+
+    /// <summary>The active, enabled canvases of <paramref name="scene"/> in drawing order: by sort order, then hierarchy.</summary>
+    public static IReadOnlyList<Canvas> InDrawOrder(Scene scene)
+    {
+        var found = new List<Canvas>();
+        foreach (var root in scene.Roots)
+            foreach (var canvas in root.GetComponentsInChildren<Canvas>())
+                if (canvas.IsActiveAndEnabled)
+                    found.Add(canvas);
+        return found.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    /// <summary>Converts a screen point (pixels of <paramref name="screen"/>, y up) to canvas units.</summary>
+    public static Vector2 ScreenToCanvas(Vector2 screenPoint, ScreenSize screen)
+    {
+        var scale = ReferenceWidth / screen.Width;
+        return (screenPoint - new Vector2(screen.Width, screen.Height) / 2) * scale;
+    }
+
+    /// <summary>Converts a canvas point to screen pixels of <paramref name="screen"/>, y up.</summary>
+    public static Vector2 CanvasToScreen(Vector2 canvasPoint, ScreenSize screen)
+    {
+        var scale = screen.Width / ReferenceWidth;
+        return canvasPoint * scale + new Vector2(screen.Width, screen.Height) / 2;
+    }
+
+    protected internal override void Awake()
+    {
+        if (Transform is not RectTransform rect)
+            throw new InvalidOperationException($"canvas '{Name}' needs a rect transform; make its object with UiObject.Create");
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = ReferenceSize;
+    }
+}

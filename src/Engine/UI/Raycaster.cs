@@ -1,0 +1,68 @@
+using System.Numerics;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>
+/// Answers which graphics of its canvas lie under a canvas point, topmost (last drawn) first. A graphic counts
+/// when it is active, enabled and a ray-cast target, the point is inside its rect, no mask above it cuts the
+/// point away and no canvas group above it lets rays through.
+/// </summary>
+public sealed class Raycaster : Component
+{
+    public Canvas Canvas => GetComponent<Canvas>() ?? throw new InvalidOperationException($"ray-caster '{Name}' needs a canvas on its object");
+
+    /// <summary>The graphics of this canvas under <paramref name="canvasPoint"/>, topmost first.</summary>
+    public IReadOnlyList<Graphic> Raycast(Vector2 canvasPoint)
+    {
+        var hits = new List<Graphic>();
+        if (IsActiveAndEnabled)
+            Walk(SceneObject, canvasPoint, Matrix3x2.Identity, root: true, hits);
+        hits.Reverse();
+        return hits;
+    }
+
+    /// <summary>The graphics under a screen point (pixels of the scene's screen, y up), topmost first.</summary>
+    public IReadOnlyList<Graphic> RaycastScreen(Vector2 screenPoint) => Raycast(Canvas.ScreenToCanvas(screenPoint, Scene.Screen));
+
+    /// <summary>The graphics under this frame's pointer, topmost first.</summary>
+    public IReadOnlyList<Graphic> RaycastPointer() => RaycastScreen(Scene.Input.PointerPosition);
+
+    /// <summary>The hits of every canvas of <paramref name="scene"/> that has a ray-caster, topmost canvas first.</summary>
+    public static IReadOnlyList<Graphic> RaycastAll(Scene scene, Vector2 canvasPoint)
+    {
+        var hits = new List<Graphic>();
+        var canvases = Canvas.InDrawOrder(scene);
+        for (var i = canvases.Count - 1; i >= 0; i--)
+            foreach (var raycaster in canvases[i].SceneObject.GetComponents<Raycaster>())
+                if (raycaster.IsActiveAndEnabled)
+                    hits.AddRange(raycaster.Raycast(canvasPoint));
+        return hits;
+    }
+
+    private static void Walk(SceneObject obj, Vector2 point, Matrix3x2 parent, bool root, List<Graphic> hits)
+    {
+        if (!obj.ActiveSelf || !GroupsLetRaysIn(obj))
+            return;
+        var matrix = root ? Matrix3x2.Identity : Planar.From(obj.Transform.LocalMatrix) * parent;
+        var inside = obj.Transform is RectTransform rect
+            && Matrix3x2.Invert(matrix, out var inverse)
+            && rect.Rect.Contains(Vector2.Transform(point, inverse));
+        if (inside)
+            foreach (var graphic in obj.GetComponents<Graphic>())
+                if (graphic.RaycastTarget && graphic.IsActiveAndEnabled)
+                    hits.Add(graphic);
+        if (!inside && RectMask.Clips(obj))
+            return;
+        foreach (var child in obj.Transform.Children)
+            Walk(child.SceneObject, point, matrix, root: false, hits);
+    }
+
+    private static bool GroupsLetRaysIn(SceneObject obj)
+    {
+        foreach (var g in obj.GetComponents<CanvasGroup>())
+            if (g.Enabled && !g.BlocksRaycasts)
+                return false;
+        return true;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using PlayerInfo;
+using ToolUtil;
+using Velmora.Engine.Logging;
+
+namespace Velmora;
+
+/// <summary>The saved board: each column's numbers from the top down, stored with the score after every settled turn.</summary>
+public static class SavedGame
+{
+    /// <summary>Whether a saved game exists (the in-memory board has columns).</summary>
+    public static bool Exists => PlayerDataInfo.SaveGameData is { Count: > 0 };
+
+    /// <summary>Stores the board's numbers and the score.</summary>
+    public static void Save(GameControl board)
+    {
+        var columns = new List<List<int>>(GameControl.ColumnCount);
+        foreach (var column in board.TotalCubeDataList)
+            columns.Add(column.Select(c => c._type).ToList());
+        PlayerDataInfo.SaveGameData = columns;
+        LocalDataModel.SetLocalDataByKey(LocalDataKey.SaveGameData, columns);
+        LocalDataModel.SetLocalDataByKey(LocalDataKey.Score, PlayerDataInfo.Score);
+        Log.Info("SaveGameData");
+    }
+
+    /// <summary>Makes the saved game empty and stores that.</summary>
+    public static void Clear()
+    {
+        Log.Info("ClearSaveData");
+        PlayerDataInfo.SaveGameData = [];
+        LocalDataModel.SetLocalDataByKey(LocalDataKey.SaveGameData, PlayerDataInfo.SaveGameData);
+    }
+
+    /// <summary>Puts the saved numbers on the board as ordinary cubes in their slots.</summary>
+    public static void Restore(GameView view)
+    {
+        var board = GameControl.instance ?? throw new InvalidOperationException("the board must exist before a saved game is restored");
+        var saved = PlayerDataInfo.SaveGameData ?? [];
+        // A pending GM card is meant for the next drawn cube, not for a restored one.
+        var pendingGM = view.CreatPP;
+        view.CreatPP = false;
+        for (var i = 0; i < saved.Count && i < GameControl.ColumnCount; i++)
+            for (var j = 0; j < saved[i].Count; j++)
+            {
+                var cube = view.CreatorCube(saved[i][j], false);
+                cube.col = i;
+                cube.row = j;
+                board.TotalCubeDataList[i].Add(cube);
+                cube._go!.Transform.LocalPosition = GameControl.GetListPos(new Vector2(i, j));
+            }
+        view.CreatPP = pendingGM;
+        if (saved.Count > GameControl.ColumnCount)
+            Log.Warning($"SavedGame: {saved.Count} columns saved; only the first {GameControl.ColumnCount} are restored");
+        board.ResetSorting();
+    }
+}
