@@ -16,6 +16,7 @@ public sealed class FontLibrary : IDisposable
     private readonly List<string> regularFallbacks = [];
     private readonly List<string> boldFallbacks = [];
     private readonly Dictionary<(SKTypeface, int), FontChoice> choices = [];
+    private readonly Dictionary<SKTypeface, SKFont> probes = [];
 
     private FontLibrary()
     {
@@ -67,12 +68,12 @@ public sealed class FontLibrary : IDisposable
         if (choices.TryGetValue(key, out var known))
             return known;
         var choice = new FontChoice(primary.Typeface, Embolden: false);
-        if (!primary.Typeface.ContainsGlyph(codepoint))
+        if (!Contains(primary.Typeface, codepoint))
         {
             foreach (var name in primary.Bold ? boldFallbacks : regularFallbacks)
             {
                 var face = faces[name];
-                if (face == primary.Typeface || !face.ContainsGlyph(codepoint))
+                if (face == primary.Typeface || !Contains(face, codepoint))
                     continue;
                 choice = new FontChoice(face, Embolden: primary.Bold && !IsBoldName(name));
                 break;
@@ -82,8 +83,19 @@ public sealed class FontLibrary : IDisposable
         return choice;
     }
 
+    /// <summary>Whether <paramref name="face"/> has a glyph for <paramref name="codepoint"/>.</summary>
+    public bool Contains(SKTypeface face, int codepoint)
+    {
+        if (!probes.TryGetValue(face, out var probe))
+            probes[face] = probe = new SKFont(face);
+        return probe.ContainsGlyph(codepoint);
+    }
+
     public void Dispose()
     {
+        foreach (var probe in probes.Values)
+            probe.Dispose();
+        probes.Clear();
         foreach (var face in faces.Values)
             face.Dispose();
         faces.Clear();

@@ -229,7 +229,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             ThrowIfDisposed();
             upsert.Parameters["$key"].Value = key;
             upsert.Parameters["$type"].Value = (int)value.Type;
-            upsert.Parameters["$value"].Value = value.Type == PreferenceType.Float ? (double)(float)value.Value : value.Value;
+            upsert.Parameters["$value"].Value = value.Value switch
+            {
+                // SQLite has no NaN; it is kept as NULL and read back as NaN.
+                float f when float.IsNaN(f) => DBNull.Value,
+                float f => (double)f,
+                var other => other,
+            };
             Execute(upsert, key);
         }
     }

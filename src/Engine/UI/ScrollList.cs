@@ -100,7 +100,7 @@ public sealed class ScrollList : UiBehaviour
         dragging = true;
         Velocity = 0;
         dragStartOffset = Offset;
-        dragStartY = LocalY(e.Position);
+        dragStartY = LocalY(e.PressPosition);
     }
 
     protected internal override void OnDrag(PointerEvent e)

@@ -225,15 +225,15 @@ public sealed class GameView : Component
     /// <summary>Rebuilds the board from the saved game.</summary>
     public void LoadSaveData() => SavedGame.Restore(this);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         GameRect ??= Transform.Find("GameRect");
     }
 
-    protected internal override void Start() => GameSound.PlayBGMusic(GameSound.BGMusic);
+    protected override void Start() => GameSound.PlayBGMusic(GameSound.BGMusic);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
             instance = null;

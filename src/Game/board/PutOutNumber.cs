@@ -24,7 +24,7 @@ public sealed class PutOutNumber : Component
     /// <summary>Forgets the table; part of the game's static reset.</summary>
     public static void ResetStatics() => OutNumber = [];
 
-    protected internal override void Awake() => Fill();
+    protected override void Awake() => Fill();
 
     private void Fill()
     {

@@ -11,12 +11,10 @@ public static class SavedGame
     /// <summary>Whether a saved game exists (the in-memory board has columns).</summary>
     public static bool Exists => PlayerDataInfo.SaveGameData is { Count: > 0 };
 
-    /// <summary>Stores the board's numbers and the score.</summary>
+    /// <summary>Stores the board's numbers and the score; cubes already merging away are left out.</summary>
     public static void Save(GameControl board)
     {
-        var columns = new List<List<int>>(GameControl.ColumnCount);
-        foreach (var column in board.TotalCubeDataList)
-            columns.Add(column.Select(c => c._type).ToList());
+        var columns = board.ColumnNumbers();
         PlayerDataInfo.SaveGameData = columns;
         LocalDataModel.SetLocalDataByKey(LocalDataKey.SaveGameData, columns);
         LocalDataModel.SetLocalDataByKey(LocalDataKey.Score, PlayerDataInfo.Score);

@@ -44,13 +44,13 @@ public sealed class TextureConfig : Component
 
     public SceneObject? HammerParticle;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         FillCoinDic();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
             instance = null;

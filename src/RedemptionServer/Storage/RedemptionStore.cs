@@ -17,11 +17,15 @@ public sealed class RedemptionStore : IAsyncDisposable
     private readonly NpgsqlDataSource? dataSource;
     private readonly string createTable;
 
+    // SQLite takes one writer at a time; queueing writers here is cheaper than its busy-retry sleeps.
+    private readonly SemaphoreSlim? sqliteWriter;
+
     private RedemptionStore(Func<DbConnection> connect, NpgsqlDataSource? dataSource, string createTable, string description)
     {
         this.connect = connect;
         this.dataSource = dataSource;
         this.createTable = createTable;
+        sqliteWriter = dataSource is null ? new SemaphoreSlim(1, 1) : null;
         Description = description;
     }
 
@@ -85,6 +89,7 @@ public sealed class RedemptionStore : IAsyncDisposable
     public async Task<(StoredRedemption Row, bool Inserted)> InsertOrGetAsync(NewRedemption request, string reviewId, long nowMs, CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
+        using var writing = await WriteTurnAsync(ct);
         await using var insert = connection.CreateCommand();
         insert.CommandText =
             """
@@ -135,6 +140,7 @@ public sealed class RedemptionStore : IAsyncDisposable
         if (target == RedemptionState.Pending)
             throw new ArgumentException("A request is settled as paid or rejected.", nameof(target));
         await using var connection = await OpenAsync(ct);
+        using var writing = await WriteTurnAsync(ct);
         await using var update = connection.CreateCommand();
         update.CommandText = "UPDATE redemption_requests SET state = @state, settled_ms = @now WHERE review_id = @id AND state = 'pending'";
         Add(update, "state", StateText(target));
@@ -153,6 +159,7 @@ public sealed class RedemptionStore : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        sqliteWriter?.Dispose();
         if (dataSource is not null)
             await dataSource.DisposeAsync();
     }
@@ -177,6 +184,18 @@ public sealed class RedemptionStore : IAsyncDisposable
         );
         CREATE INDEX IF NOT EXISTS redemption_requests_state ON redemption_requests (state, created_ms);
         """;
+
+    private async Task<WriteTurn> WriteTurnAsync(CancellationToken ct)
+    {
+        if (sqliteWriter is not null)
+            await sqliteWriter.WaitAsync(ct);
+        return new WriteTurn(sqliteWriter);
+    }
+
+    private readonly struct WriteTurn(SemaphoreSlim? gate) : IDisposable
+    {
+        public void Dispose() => gate?.Release();
+    }
 
     private async Task<DbConnection> OpenAsync(CancellationToken ct)
     {

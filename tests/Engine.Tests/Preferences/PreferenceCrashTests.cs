@@ -33,8 +33,12 @@ public sealed class PreferenceCrashTests : IDisposable
                     if (acknowledged >= target)
                         break;
                 }
-                Assert.True(line is not null, $"the writer exited early with code {ExitCode(child)}");
+                if (line is null)
+                    Assert.Fail($"the writer exited early with code {ExitCode(child)}");
                 child.Kill(entireProcessTree: true);
+                // Acknowledgements still in the pipe were printed before the kill: the last one is the bar.
+                while ((line = child.StandardOutput.ReadLine()) is not null)
+                    acknowledged = int.Parse(line);
                 child.WaitForExit();
             }
 

@@ -44,7 +44,7 @@ public sealed class CloneTests
         Assert.Same(copy.Find("num"), copied.Label);
         Assert.Same(outside, copied.Outside);
         Assert.Equal(8, copied.Value);
-        Assert.Equal(1, copied.Awakened - holder.Awakened + 1);
+        Assert.Equal(holder.Awakened + 1, copied.Awakened);
         Assert.Same(copy, copied.SceneObject);
     }
 

@@ -109,6 +109,22 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_nested_sequence_replays_with_each_pass_of_its_parent()
+    {
+        var inner = Tween.Sequence(manager).Append(TweenA(1f, 0.5f)).AppendCallback(() => log.Add("inner"));
+        Tween.Sequence(manager).Append(inner).Append(TweenB(1f, 0.5f)).SetLoops(3);
+        Assert.Equal(1, manager.Count);
+
+        manager.Tick(0.1f, 25);
+        Assert.Equal(["inner", "inner", "inner"], log);
+        Assert.Equal(1f, a);
+
+        manager.Tick(0.1f, 6);
+        Assert.Equal((1f, 1f), (a, b));
+        Assert.Equal(0, manager.Count);
+    }
+
+    [Fact]
     public void Yoyo_loops_play_the_timeline_backwards()
     {
         Tween.Sequence(manager).Append(TweenA(1f, 1f)).Append(TweenB(1f, 1f)).SetLoops(2, LoopType.Yoyo);

@@ -47,16 +47,16 @@ internal static class Shapes
 
     public static SKPath RoundRect(SKRect r, float radius)
     {
-        var path = new SKPath();
+        using var path = new SKPathBuilder();
         path.AddRoundRect(r, radius, radius);
-        return path;
+        return path.Detach();
     }
 
     public static SKPath Circle(float cx, float cy, float radius)
     {
-        var path = new SKPath();
+        using var path = new SKPathBuilder();
         path.AddCircle(cx, cy, radius);
-        return path;
+        return path.Detach();
     }
 
     /// <summary>A glossy highlight across the upper part of a rounded rectangle.</summary>
@@ -87,7 +87,7 @@ internal static class Shapes
     /// <summary>A star with <paramref name="points"/> tips, inner radius as a fraction of the outer.</summary>
     public static SKPath Star(float cx, float cy, float outer, float innerRatio, int points = 5, float rotation = -90f)
     {
-        var path = new SKPath();
+        using var path = new SKPathBuilder();
         for (var i = 0; i < points * 2; i++)
         {
             var radius = i % 2 == 0 ? outer : outer * innerRatio;
@@ -99,13 +99,13 @@ internal static class Shapes
                 path.LineTo(p);
         }
         path.Close();
-        return path;
+        return path.Detach();
     }
 
     /// <summary>A four-pointed sparkle, the twinkle used on gold and rewards.</summary>
     public static SKPath Sparkle(float cx, float cy, float radius)
     {
-        var path = new SKPath();
+        using var path = new SKPathBuilder();
         var w = radius * 0.22f;
         path.MoveTo(cx, cy - radius);
         path.QuadTo(cx + w, cy - w, cx + radius, cy);
@@ -113,6 +113,6 @@ internal static class Shapes
         path.QuadTo(cx - w, cy + w, cx - radius, cy);
         path.QuadTo(cx - w, cy - w, cx, cy - radius);
         path.Close();
-        return path;
+        return path.Detach();
     }
 }

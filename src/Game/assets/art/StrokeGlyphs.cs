@@ -51,21 +51,21 @@ internal static class StrokeGlyphs
     /// <summary>The centre line of <paramref name="text"/> at <paramref name="height"/>, the first box starting at x = 0.</summary>
     public static SKPath Layout(string text, float height)
     {
-        var path = new SKPath();
+        using var path = new SKPathBuilder();
         var x = 0f;
         foreach (var c in text)
         {
             using var glyph = Glyph(c);
             var matrix = SKMatrix.CreateScale(height, height).PostConcat(SKMatrix.CreateTranslation(x * height, 0));
-            path.AddPath(glyph, in matrix);
+            path.AddPath(glyph, in matrix, SKPathAddMode.Append);
             x += BoxWidth(c) + Weight + Gap;
         }
-        return path;
+        return path.Detach();
     }
 
     private static SKPath Glyph(char c)
     {
-        var p = new SKPath();
+        using var p = new SKPathBuilder();
         switch (c)
         {
             case '0':
@@ -137,6 +137,6 @@ internal static class StrokeGlyphs
             default:
                 throw new ArgumentException($"no stroke glyph for '{c}'", nameof(c));
         }
-        return p;
+        return p.Detach();
     }
 }

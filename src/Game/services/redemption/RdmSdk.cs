@@ -78,6 +78,8 @@ public sealed class RdmSdk : Component
     public static void Init(InitInfo initInfo, RdmApi.OpenRdmSuccess success, RdmApi.OpenRdmFail fail)
     {
         var sdk = instance ?? throw new InvalidOperationException("create the RdmSdk scene object before RdmSdk.Init");
+        if (RULE_URL.Length == 0)
+            throw new InvalidOperationException("call RdmSdk.Configure with the server address and key before RdmSdk.Init");
         sdk.openRdmSuccess = success;
         sdk.openRdmFail = fail;
         if (sdk.hasInit)

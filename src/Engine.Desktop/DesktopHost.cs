@@ -1,0 +1,224 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Desktop.Audio;
+using Velmora.Engine.Desktop.Drawing;
+using Velmora.Engine.Desktop.Hosting;
+using Velmora.Engine.Desktop.Input;
+using Velmora.Engine.Desktop.Text;
+using Velmora.Engine.Input;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Engine.Desktop;
+
+/// <summary>
+/// The game's window. Each update gathers the frame's input, ticks the scene with the real seconds that passed
+/// (the scene caps stalls) and tells it the viewport's size; each draw collects the frame's items and draws them
+/// into the letterboxed 720 × 1334 viewport. Closing the window ends <see cref="Game.Run()"/>.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    private readonly HostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DrawList drawList = new();
+    private readonly ScreenShake shake = new();
+    private readonly Queue<string> screenshots = new();
+    private FontLibrary? fonts;
+    private DrawListRenderer? renderer;
+    private IAudioOutput? audio;
+    private int lastScroll;
+    private bool resizing;
+
+    /// <summary>Opens the window; audio options reach OpenAL before any audio call.</summary>
+    public DesktopHost(HostOptions options)
+        : this(Prepare(options), prepared: true)
+    {
+    }
+
+    private DesktopHost(HostOptions options, bool prepared)
+    {
+        _ = prepared;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = options.VSync,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = options.FixedStepSeconds > 0;
+        if (IsFixedTimeStep)
+            TargetElapsedTime = TimeSpan.FromSeconds(options.FixedStepSeconds);
+        IsMouseVisible = true;
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += (_, e) => Input.TextTyped(e.Character);
+        Window.KeyDown += (_, e) => Input.KeyDown(KeyMap.From(e.Key));
+        Window.KeyUp += (_, e) => Input.KeyUp(KeyMap.From(e.Key));
+        Deactivated += (_, _) => Input.ReleaseAll();
+        Box = Letterbox.Fit(options.Width, options.Height);
+    }
+
+    public Scene Scene => options.Scene;
+
+    /// <summary>The window's events, gathered into one input snapshot a frame.</summary>
+    public InputCollector Input { get; } = new();
+
+    /// <summary>Where the design's viewport sits in the window now.</summary>
+    public Letterbox Box { get; private set; }
+
+    /// <summary>The drawing side; null until the window's first frame is ready.</summary>
+    public DrawListRenderer? Renderer => renderer;
+
+    /// <summary>Whether mouse buttons come from SDL's event queue (no click is lost) rather than a poll a frame.</summary>
+    public bool SeesEveryClick { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void SaveScreenshot(string path)
+    {
+        lock (screenshots)
+            screenshots.Enqueue(Path.GetFullPath(path));
+    }
+
+    /// <summary>Shakes the picture for <paramref name="seconds"/> by up to <paramref name="pixels"/> design pixels.</summary>
+    public void Shake(double seconds, float pixels) => shake.Start(seconds, pixels);
+
+    protected override void LoadContent()
+    {
+        base.LoadContent();
+        fonts = FontLibrary.Load(options.FontsFolder);
+        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        audio = AudioStartup.Start(options.Audio);
+        AudioSystem.For(Scene).Output = audio;
+        SeesEveryClick = SdlEvents.Install(Input);
+        UpdateBox();
+        Log.Info($"window {Box.WindowWidth} x {Box.WindowHeight}, viewport {Box.Width} x {Box.Height}, audio {(AudioStartup.Available == true ? "on" : "off")}");
+    }
+
+    protected override void UnloadContent()
+    {
+        SdlEvents.Release(Input);
+        AudioSystem.For(Scene).Output = new NullAudioOutput();
+        (audio as IDisposable)?.Dispose();
+        renderer?.Dispose();
+        fonts?.Dispose();
+        renderer = null;
+        fonts = null;
+        base.UnloadContent();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        UpdateBox();
+        PollMouse();
+        var seconds = gameTime.ElapsedGameTime.TotalSeconds;
+        var snapshot = Input.TakeSnapshot(Box);
+        Scene.Screen = Box.Screen;
+        Scene.Tick(seconds, snapshot);
+        shake.Advance(Math.Min(seconds, Timing.Clock.DefaultMaxStep));
+        if (snapshot.WasPressed(Key.F12))
+            RequestF12Screenshot();
+        options.AfterUpdate?.Invoke(this);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (renderer is null)
+            return;
+        drawList.Clear();
+        options.Collect(Scene, drawList);
+        renderer.Draw(drawList, Box, shake.Offset * Box.ScaleX);
+        SaveRequestedScreenshots();
+        base.Draw(gameTime);
+    }
+
+    private static HostOptions Prepare(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Width <= 0 || options.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width} x {options.Height} must be positive");
+        AudioStartup.Configure(options.Audio);
+        return options;
+    }
+
+    private void PollMouse()
+    {
+        var mouse = Mouse.GetState(Window);
+        var at = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        if (!SeesEveryClick)
+            Input.PointerMoved(at);
+        Input.PointerButton(mouse.LeftButton == ButtonState.Pressed, at);
+        var wheel = mouse.ScrollWheelValue;
+        if (wheel != lastScroll)
+            Input.Scrolled((wheel - lastScroll) / 120f);
+        lastScroll = wheel;
+    }
+
+    private void RequestF12Screenshot()
+    {
+        if (options.ScreenshotFolder is not { } folder)
+        {
+            Log.WarningOnce("screenshot-folder", "F12: no screenshot folder is set");
+            return;
+        }
+        SaveScreenshot(Path.Combine(folder, Screenshot.FileName(DateTime.Now)));
+    }
+
+    private void SaveRequestedScreenshots()
+    {
+        while (true)
+        {
+            string path;
+            lock (screenshots)
+                if (!screenshots.TryDequeue(out path!))
+                    return;
+            try
+            {
+                Screenshot.Save(GraphicsDevice, path);
+                Log.Info($"screenshot saved: {path}");
+            }
+            catch (IOException ex)
+            {
+                Log.Warning($"screenshot not saved to {path}: {ex.Message}");
+            }
+            catch (UnauthorizedAccessException ex)
+            {
+                Log.Warning($"screenshot not saved to {path}: {ex.Message}");
+            }
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing)
+            return;
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0)
+            return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = client.Width;
+            graphics.PreferredBackBufferHeight = client.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+        UpdateBox();
+    }
+
+    private void UpdateBox()
+    {
+        if (GraphicsDevice is null)
+            return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != Box.WindowWidth || pp.BackBufferHeight != Box.WindowHeight)
+            Box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+}

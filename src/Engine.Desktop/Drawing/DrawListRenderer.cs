@@ -1,0 +1,225 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using SkiaSharp;
+using Velmora.Engine.Desktop.Text;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Velmora.Engine.Desktop.Drawing;
+
+/// <summary>
+/// Draws a frame's <see cref="DrawList"/> into the back buffer: letterbox bars, the background, then every item
+/// as textured triangles with premultiplied alpha. Sprites and labels are painted by Skia at the size they
+/// appear and cached as textures; clip rectangles become scissor rectangles.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private const int MaxBatchVertices = 8192;
+    private const long SpriteBudget = 192L * 1024 * 1024;
+    private const long TextBudget = 96L * 1024 * 1024;
+
+    private readonly GraphicsDevice device;
+    private readonly TextLayout layout;
+    private readonly BasicEffect effect;
+    private readonly Texture2D white;
+    private readonly RasterizerState scissorState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly TextureCache<(Sprite Sprite, int Width, int Height)> sprites;
+    private readonly TextureCache<(string Key, float Scale)> texts;
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxBatchVertices];
+    private readonly short[] indices = new short[MaxBatchVertices * 3];
+    private int vertexCount;
+    private int indexCount;
+    private Texture2D? batchTexture;
+    private XnaRectangle batchScissor;
+
+    public DrawListRenderer(GraphicsDevice device, FontLibrary fonts)
+    {
+        this.device = device;
+        layout = new TextLayout(fonts);
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData([XnaColor.White]);
+        sprites = new TextureCache<(Sprite, int, int)>(device, SpriteBudget);
+        texts = new TextureCache<(string, float)>(device, TextBudget);
+    }
+
+    /// <summary>The colour of the bars around the viewport.</summary>
+    public XnaColor BarColor { get; set; } = XnaColor.Black;
+
+    /// <summary>Sprite textures painted since start; it stays put while nothing changes size.</summary>
+    public long SpritesPainted => sprites.Created;
+
+    /// <summary>Label textures painted since start; it stays put while no label changes.</summary>
+    public long TextsPainted => texts.Created;
+
+    public void Draw(DrawList list, Letterbox box, Vector2 shake)
+    {
+        sprites.NextFrame();
+        texts.NextFrame();
+        device.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        device.Clear(BarColor);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissorState;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        effect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, box.WindowWidth, box.WindowHeight, 0, 0, 1);
+
+        var viewport = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
+        var background = Matrix3x2.CreateScale(box.Width, box.Height) * Matrix3x2.CreateTranslation(box.X, box.Y);
+        AddPolygon(white, viewport, background, FillGeometry.Polygon(FillMethod.None, 1), list.Background, flip: false, snap: false);
+
+        var design = box.DesignToWindow(shake);
+        foreach (var item in list.Items)
+            DrawItem(item, design, box, viewport);
+        Flush();
+    }
+
+    public void Dispose()
+    {
+        sprites.Dispose();
+        texts.Dispose();
+        layout.Dispose();
+        white.Dispose();
+        effect.Dispose();
+        scissorState.Dispose();
+    }
+
+    private void DrawItem(in DrawItem item, Matrix3x2 design, Letterbox box, XnaRectangle viewport)
+    {
+        if (item.Color.A <= 0)
+            return;
+        var scissor = viewport;
+        if (item.Clip is { } clip)
+        {
+            var a = Vector2.Transform(new Vector2(clip.Left, clip.Top), design);
+            var b = Vector2.Transform(new Vector2(clip.Right, clip.Bottom), design);
+            var clipRect = XnaRectangle.Intersect(viewport, FromCorners(a, b));
+            if (clipRect.Width <= 0 || clipRect.Height <= 0)
+                return;
+            scissor = clipRect;
+        }
+        var full = item.Transform * design;
+        var across = new Vector2(full.M11, full.M12).Length();
+        var down = new Vector2(full.M21, full.M22).Length();
+        if (across < 0.01f || down < 0.01f)
+            return;
+        if (item.Text is { } text)
+        {
+            DrawText(text, item, full, across, down, scissor);
+            return;
+        }
+        var texture = white;
+        if (item.Sprite is { } sprite)
+        {
+            var w = SizeBuckets.Pixels(across);
+            var h = SizeBuckets.Pixels(down);
+            var cached = sprites.Get((sprite, w, h), () => (PaintSprite(sprite, w, h), null));
+            if (cached is null)
+                return;
+            texture = cached.Texture;
+        }
+        AddPolygon(texture, scissor, full, FillGeometry.Polygon(item.Fill, item.FillAmount), item.Color, item.FlipX, snap: true);
+    }
+
+    private void DrawText(TextBlock text, in DrawItem item, Matrix3x2 full, float across, float down, XnaRectangle scissor)
+    {
+        if (text.Width <= 0 || text.Height <= 0)
+        {
+            Log.WarningOnce($"text-box:{text.Width}x{text.Height}", $"a label with an empty box ({text.Width} x {text.Height}) is not drawn");
+            return;
+        }
+        var scale = SizeBuckets.Scale(MathF.Max(across / text.Width, down / text.Height));
+        var cached = texts.Get((text.CacheKey, scale), () => PaintText(text, scale));
+        if (cached?.Tag is not SKPoint origin)
+            return;
+        var boxWidth = text.Width * scale;
+        var boxHeight = text.Height * scale;
+        var u0 = origin.X / boxWidth;
+        var v0 = origin.Y / boxHeight;
+        var u1 = (origin.X + cached.Texture.Width) / boxWidth;
+        var v1 = (origin.Y + cached.Texture.Height) / boxHeight;
+        var placement = Matrix3x2.CreateScale(u1 - u0, v1 - v0) * Matrix3x2.CreateTranslation(u0, v0) * full;
+        AddPolygon(cached.Texture, scissor, placement, FillGeometry.Polygon(FillMethod.None, 1), item.Color, flip: false, snap: true);
+    }
+
+    private (SKBitmap, object?)? PaintText(TextBlock text, float scale)
+    {
+        using var result = layout.Layout(text, scale);
+        var image = TextRasterizer.Rasterize(text, result, scale);
+        return image is null ? null : (image.Bitmap, image.Origin);
+    }
+
+    private static SKBitmap PaintSprite(Sprite sprite, int width, int height)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(width / (float)sprite.Width, height / (float)sprite.Height);
+        sprite.Paint(canvas);
+        return bitmap;
+    }
+
+    // Adds a fan of triangles over the unit-square polygon, mapped by the item's matrix; the texture spans the unit square.
+    private void AddPolygon(Texture2D texture, XnaRectangle scissor, Matrix3x2 map, IReadOnlyList<Vector2> polygon, Mathematics.Color color, bool flip, bool snap)
+    {
+        if (polygon.Count < 3)
+            return;
+        if (texture != batchTexture || scissor != batchScissor || vertexCount + polygon.Count > MaxBatchVertices)
+        {
+            Flush();
+            batchTexture = texture;
+            batchScissor = scissor;
+        }
+        // Axis-aligned pictures land on whole pixels, so a texture painted at screen size is not resampled half a pixel off.
+        var shift = Vector2.Zero;
+        if (snap && MathF.Abs(map.M12) < 1e-4f && MathF.Abs(map.M21) < 1e-4f)
+        {
+            var corner = Vector2.Transform(Vector2.Zero, map);
+            shift = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)) - corner;
+        }
+        var a = Math.Clamp(color.A, 0f, 1f);
+        var tint = new XnaColor(color.R * a, color.G * a, color.B * a, a);
+        var first = vertexCount;
+        foreach (var p in polygon)
+        {
+            var at = Vector2.Transform(flip ? new Vector2(1 - p.X, p.Y) : p, map) + shift;
+            vertices[vertexCount++] = new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(at.X, at.Y, 0), tint, new Microsoft.Xna.Framework.Vector2(p.X, p.Y));
+        }
+        for (var i = 1; i < polygon.Count - 1; i++)
+        {
+            indices[indexCount++] = (short)first;
+            indices[indexCount++] = (short)(first + i);
+            indices[indexCount++] = (short)(first + i + 1);
+        }
+    }
+
+    private void Flush()
+    {
+        if (indexCount == 0 || batchTexture is null)
+        {
+            vertexCount = indexCount = 0;
+            return;
+        }
+        device.ScissorRectangle = batchScissor;
+        effect.Texture = batchTexture;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+        }
+        vertexCount = indexCount = 0;
+    }
+
+    private static XnaRectangle FromCorners(Vector2 a, Vector2 b)
+    {
+        var left = (int)MathF.Round(MathF.Min(a.X, b.X));
+        var top = (int)MathF.Round(MathF.Min(a.Y, b.Y));
+        var right = (int)MathF.Round(MathF.Max(a.X, b.X));
+        var bottom = (int)MathF.Round(MathF.Max(a.Y, b.Y));
+        return new XnaRectangle(left, top, right - left, bottom - top);
+    }
+}

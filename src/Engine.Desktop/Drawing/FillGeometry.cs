@@ -1,0 +1,50 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Desktop.Drawing;
+
+/// <summary>
+/// The visible part of a partly filled image, as a polygon in the item's unit square (y down) to be drawn as a
+/// fan from its first point. Horizontal fills grow from the left, vertical fills from the bottom, radial fills
+/// sweep clockwise from the bottom centre.
+/// </summary>
+public static class FillGeometry
+{
+    private static readonly Vector2[] FullQuad = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+
+    public static IReadOnlyList<Vector2> Polygon(FillMethod method, float amount)
+    {
+        if (method == FillMethod.None || amount >= 1f)
+            return FullQuad;
+        if (amount <= 0f || float.IsNaN(amount))
+            return [];
+        return method switch
+        {
+            FillMethod.Horizontal => [new(0, 0), new(amount, 0), new(amount, 1), new(0, 1)],
+            FillMethod.Vertical => [new(0, 1 - amount), new(1, 1 - amount), new(1, 1), new(0, 1)],
+            FillMethod.Radial360 => Radial(amount),
+            _ => throw new ArgumentOutOfRangeException(nameof(method), method, "unknown fill method"),
+        };
+    }
+
+    // Square corners lie at 1/8, 3/8, 5/8 and 7/8 of a turn from the bottom centre, going clockwise on screen.
+    private static Vector2[] Radial(float amount)
+    {
+        var points = new List<Vector2> { new(0.5f, 0.5f), EdgePoint(0) };
+        foreach (var corner in new[] { 0.125f, 0.375f, 0.625f, 0.875f })
+            if (corner < amount)
+                points.Add(EdgePoint(corner));
+        points.Add(EdgePoint(amount));
+        return [.. points];
+    }
+
+    /// <summary>Where the ray from the centre, <paramref name="turn"/> of a clockwise turn from straight down, leaves the square.</summary>
+    private static Vector2 EdgePoint(float turn)
+    {
+        var angle = turn * MathF.Tau;
+        var direction = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
+        var reach = 0.5f / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
+        var p = new Vector2(0.5f, 0.5f) + direction * reach;
+        return new Vector2(Math.Clamp(p.X, 0, 1), Math.Clamp(p.Y, 0, 1));
+    }
+}

@@ -1,0 +1,39 @@
+using Velmora.Engine.Desktop.Audio;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Engine.Desktop;
+
+/// <summary>What the desktop host runs and how its window starts.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The scene ticked once a frame.</summary>
+    public required Scene Scene { get; init; }
+
+    /// <summary>Fills a frame's draw list from the scene after its update; the host never draws from an update.</summary>
+    public required Action<Scene, DrawList> Collect { get; init; }
+
+    public string Title { get; init; } = "Velmora Cubes";
+
+    /// <summary>The window's starting client width in pixels.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>The window's starting client height in pixels.</summary>
+    public int Height { get; init; } = 1000;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Seconds per update step; 0 runs one variable update per drawn frame.</summary>
+    public double FixedStepSeconds { get; init; } = 1.0 / 60;
+
+    /// <summary>Where F12 saves screenshots; null turns F12 off.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>The folder with the font files; "assets/fonts" beside the executable unless set.</summary>
+    public string FontsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    public AudioOptions Audio { get; init; } = new();
+
+    /// <summary>Runs after each update with the host, for the composition root's per-frame glue and for tests.</summary>
+    public Action<DesktopHost>? AfterUpdate { get; init; }
+}

@@ -1,1 +1,0 @@
-namespace Velmora; public static class Placeholder {}

@@ -1,0 +1,27 @@
+using PlayerInfo;
+using ToolUtil;
+using Velmora.Engine.Preferences;
+using Velmora.ToolUtil;
+
+namespace Velmora;
+
+/// <summary>The one place that puts every static of the game back to its start value, so each test starts clean.</summary>
+public static class GameStatics
+{
+    /// <summary>Resets every game static, and points the preferences at a fresh in-memory store.</summary>
+    public static void ResetAll()
+    {
+        Prefs.Reset();
+        EventDispatcher.ResetGlobal();
+        GameManager.GameStart = true;
+        LogUtility.instance = new LogUtility();
+        PlayerDataInfo.Reset();
+        LocalDataModel.LackKey = [];
+        SingletonRegistry.ClearAll();
+        global::ToolUtil.GameTweenManager.GameTween = [];
+        Velmora.ToolUtil.GameTweenManager.GameTween = [];
+        GamePoolUtil.instance = null;
+        VelmoraToolUtil.IsVelmoraToolUtil = false;
+        Tool.Clock = TimeProvider.System;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Text.Json;
+using SkiaSharp;
+using Velmora.Engine.Desktop.Drawing;
+using Xunit.Abstractions;
+using static Velmora.Engine.Desktop.Tests.Host.HostRun;
+
+namespace Velmora.Engine.Desktop.Tests.Host;
+
+public sealed class DesktopHostTests(ITestOutputHelper output)
+{
+    [DisplayFact]
+    public void The_board_sprites_and_labels_are_drawn_inside_letterbox_bars_and_painted_once()
+    {
+        var png = Path.Combine(Folder, "letterbox-800x1000.png");
+        var result = ScenarioRunner.Run("draw", null, "800", "1000", png);
+        output.WriteLine(png);
+        var box = BoxOf(result);
+        Assert.Equal(Letterbox.Fit(800, 1000), box);
+        Assert.Equal([540, 1000], Ints(result, "screen"));
+        Assert.InRange(result.GetProperty("elapsed").GetDouble(), 1.0, 1.1);
+        // Three sprite sizes and four labels, painted in the first frames and never again.
+        Assert.Equal([3, DemoPicture.Labels.Length], Ints(result, "paintedEarly"));
+        Assert.Equal(Ints(result, "paintedEarly"), Ints(result, "paintedLate"));
+
+        using var image = SKBitmap.Decode(png);
+        Assert.Equal((800, 1000), (image.Width, image.Height));
+        Assert.True(Near(image.GetPixel(20, 500), SKColors.Black), $"left bar is {image.GetPixel(20, 500)}");
+        Assert.True(Near(image.GetPixel(780, 500), SKColors.Black), $"right bar is {image.GetPixel(780, 500)}");
+        Assert.True(Near(Pixel(image, box, new Vector2(30, 100)), Sk(DemoPicture.Background)));
+        Assert.True(Near(Pixel(image, box, DemoPicture.BoardArea.At(0.5f, 0.9f)), Sk(DemoPicture.Board)));
+        Assert.True(Near(Pixel(image, box, DemoPicture.CubeArea.At(0.5f, 0.5f)), DemoPicture.CubeColor));
+        // The quarter ring fills the bottom-left quadrant only; the clipped bar stops at its clip.
+        Assert.True(Near(Pixel(image, box, DemoPicture.RingArea.At(0.3f, 0.7f)), Sk(DemoPicture.RingColor)));
+        Assert.True(Near(Pixel(image, box, DemoPicture.RingArea.At(0.7f, 0.3f)), Sk(DemoPicture.Board)));
+        Assert.True(Near(Pixel(image, box, DemoPicture.ClipArea.At(0.5f, 0.5f)), SKColors.White));
+        Assert.True(Near(Pixel(image, box, DemoPicture.ClipArea.At(1.5f, 0.5f)), Sk(DemoPicture.Board)));
+        foreach (var (text, spot) in DemoPicture.Labels)
+        {
+            var (white, black) = Ink(image, box, spot);
+            Assert.True(white > 150 && black > 150, $"'{text}': {white} white and {black} black pixels");
+        }
+    }
+
+    [DisplayFact(needsXdotool: true)]
+    public void Resizing_the_window_keeps_the_design_aspect()
+    {
+        var png = Path.Combine(Folder, "resized-1000x700.png");
+        var result = ScenarioRunner.Run("resize", null, png);
+        output.WriteLine(png);
+        var box = BoxOf(result);
+        Assert.Equal(Letterbox.Fit(1000, 700), box);
+        Assert.Equal([box.Width, box.Height], Ints(result, "screen"));
+        using var image = SKBitmap.Decode(png);
+        Assert.Equal((1000, 700), (image.Width, image.Height));
+        Assert.True(Near(image.GetPixel(box.X / 2, 350), SKColors.Black));
+        Assert.True(Near(Pixel(image, box, DemoPicture.CubeArea.At(0.5f, 0.5f)), DemoPicture.CubeColor));
+    }
+
+    [DisplayFact(needsXdotool: true)]
+    public void A_held_click_and_a_quick_click_each_reach_the_scene_as_press_then_release()
+    {
+        var result = ScenarioRunner.Run("click");
+        var events = result.GetProperty("events").EnumerateArray().ToList();
+        Assert.Equal(4, events.Count);
+        var box = Letterbox.Fit(540, 1000);
+        (float X, float Y)[] expected = [(100, box.Height - 200), (100, box.Height - 200), (300, box.Height - 600), (300, box.Height - 600)];
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(i % 2 == 0, events[i].GetProperty("pressed").GetBoolean());
+            Assert.Equal(expected[i].X, events[i].GetProperty("x").GetSingle(), 0);
+            Assert.Equal(expected[i].Y, events[i].GetProperty("y").GetSingle(), 0);
+            if (i > 0)
+                Assert.True(events[i].GetProperty("frame").GetInt64() > events[i - 1].GetProperty("frame").GetInt64());
+        }
+    }
+
+    [DisplayFact(needsXdotool: true)]
+    public void F12_saves_a_named_screenshot_and_escape_reaches_the_scene()
+    {
+        var folder = Path.Combine(Folder, $"f12-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        var result = ScenarioRunner.Run("f12", null, folder);
+        Assert.True(result.GetProperty("escape").GetBoolean());
+        var file = Assert.Single(result.GetProperty("files").EnumerateArray()).GetString()!;
+        Assert.Matches(@"^screenshot-\d{8}-\d{6}-\d{3}\.png$", file);
+        Assert.Contains(result.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains(Path.Combine(folder, file)));
+        using var image = SKBitmap.Decode(Path.Combine(folder, file));
+        Assert.Equal((540, 1000), (image.Width, image.Height));
+    }
+
+    [DisplayFact]
+    public void A_played_clip_is_heard_in_the_recorded_mix()
+    {
+        var wave = Path.Combine(Folder, $"mix-{Guid.NewGuid():N}.wav");
+        var result = ScenarioRunner.Run("audio", null, wave);
+        Assert.True(result.GetProperty("available").GetBoolean());
+        Assert.True(result.GetProperty("playedToEnd").GetBoolean());
+        var (rate, peak, loudSeconds) = WaveReader.Analyse(wave);
+        output.WriteLine($"{wave}: {rate} Hz, peak {peak:F3}, {loudSeconds:F2} s above a tenth of full scale");
+        Assert.True(peak > 0.2, $"peak {peak}");
+        Assert.InRange(loudSeconds, 0.4, 0.6);
+    }
+
+    [DisplayFact]
+    public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
+    {
+        var result = ScenarioRunner.Run("audio", new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" });
+        Assert.False(result.GetProperty("available").GetBoolean());
+        Assert.True(result.GetProperty("playedToEnd").GetBoolean());
+        Assert.True(result.GetProperty("frames").GetInt64() > 10);
+        Assert.Single(result.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("runs silent"));
+    }
+
+    private static Letterbox BoxOf(JsonElement result)
+    {
+        var b = Ints(result, "box");
+        return new Letterbox(b[0], b[1], b[2], b[3], b[4], b[5]);
+    }
+
+    private static int[] Ints(JsonElement result, string name) => result.GetProperty(name).EnumerateArray().Select(e => e.GetInt32()).ToArray();
+
+    private static (int White, int Black) Ink(SKBitmap image, Letterbox box, RectangleSpot spot)
+    {
+        var map = box.DesignToWindow(Vector2.Zero);
+        var a = Vector2.Transform(new Vector2(spot.X, spot.Y), map);
+        var b = Vector2.Transform(new Vector2(spot.X + spot.Width, spot.Y + spot.Height), map);
+        var white = 0;
+        var black = 0;
+        for (var y = (int)a.Y; y < (int)b.Y; y++)
+            for (var x = (int)a.X; x < (int)b.X; x++)
+            {
+                var c = image.GetPixel(x, y);
+                if (c.Red > 230 && c.Green > 230 && c.Blue > 230)
+                    white++;
+                else if (c.Red < 15 && c.Green < 15 && c.Blue < 15)
+                    black++;
+            }
+        return (white, black);
+    }
+}

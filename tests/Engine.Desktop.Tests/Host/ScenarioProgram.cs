@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Desktop.Audio;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Engine.Desktop.Tests.Host;
+
+/// <summary>
+/// The entry point of a child process that opens one window and plays one scenario, since MonoGame cannot open a
+/// second game in the same process. It writes what it saw as JSON to the file named by its second argument.
+/// </summary>
+public static class ScenarioProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2)
+        {
+            Console.Error.WriteLine("usage: <scenario> <result.json> [args...]");
+            return 2;
+        }
+        var logs = new List<string>();
+        Log.Sink = (level, text) =>
+        {
+            lock (logs)
+                logs.Add($"{level}: {text}");
+            Console.Error.WriteLine($"[{level}] {text}");
+        };
+        var result = new Dictionary<string, object?>();
+        var rest = args[2..];
+        switch (args[0])
+        {
+            case "draw": Draw(result, int.Parse(rest[0]), int.Parse(rest[1]), rest[2]); break;
+            case "click": Click(result); break;
+            case "resize": Resize(result, rest[0]); break;
+            case "f12": F12(result, rest[0]); break;
+            case "audio": Sound(result, rest.Length > 0 ? rest[0] : null); break;
+            default: Console.Error.WriteLine($"unknown scenario {args[0]}"); return 2;
+        }
+        lock (logs)
+            result["log"] = logs.ToArray();
+        File.WriteAllText(args[1], JsonSerializer.Serialize(result));
+        return 0;
+    }
+
+    private static void Draw(Dictionary<string, object?> result, int width, int height, string png)
+    {
+        var scene = new Scene("draw");
+        long[] early = [], late = [];
+        var box = HostRun.Screenshot(HostRun.Options(scene, width: width, height: height), png, 1.0, h =>
+        {
+            var painted = new[] { h.Renderer!.SpritesPainted, h.Renderer.TextsPainted };
+            if (early.Length == 0 && h.Scene.Time.UnscaledElapsed >= 0.2)
+                early = painted;
+            late = painted;
+        });
+        result["box"] = new[] { box.WindowWidth, box.WindowHeight, box.X, box.Y, box.Width, box.Height };
+        result["screen"] = new[] { scene.Screen.Width, scene.Screen.Height };
+        result["frames"] = scene.Time.Frame;
+        result["elapsed"] = scene.Time.UnscaledElapsed;
+        result["paintedEarly"] = early;
+        result["paintedLate"] = late;
+    }
+
+    // A held click at window (100, 200), then a quick one at (300, 600): each gives a press and, on a later frame, a release.
+    private static void Click(Dictionary<string, object?> result)
+    {
+        var scene = new Scene("click");
+        var options = HostRun.Options(scene);
+        var events = new List<object>();
+        var started = false;
+        HostRun.Until(options, h =>
+        {
+            var input = h.Scene.Input;
+            if (input.PointerPressed || input.PointerReleased)
+                events.Add(new { frame = h.Scene.Time.Frame, pressed = input.PointerPressed, x = input.PointerPosition.X, y = input.PointerPosition.Y });
+            if (!started && h.Scene.Time.UnscaledElapsed >= 0.3)
+            {
+                started = true;
+                Xdotool($"search --sync --name {options.Title} mousemove --window %1 100 200 mousedown 1 sleep 0.1 mouseup 1 mousemove --window %1 300 600 click 1");
+            }
+            return events.Count >= 4;
+        });
+        result["events"] = events;
+    }
+
+    private static void Resize(Dictionary<string, object?> result, string png)
+    {
+        var scene = new Scene("resize");
+        var options = HostRun.Options(scene);
+        var started = false;
+        double resizedAt = -1;
+        var requested = false;
+        HostRun.Until(options, h =>
+        {
+            var now = h.Scene.Time.UnscaledElapsed;
+            if (!started && now >= 0.3)
+            {
+                started = true;
+                Xdotool($"search --sync --name {options.Title} windowsize %1 1000 700");
+            }
+            if (resizedAt < 0 && h.Box.WindowWidth == 1000 && h.Box.WindowHeight == 700)
+                resizedAt = now;
+            if (resizedAt >= 0 && now >= resizedAt + 0.2 && !requested)
+            {
+                requested = true;
+                h.SaveScreenshot(png);
+                result["box"] = new[] { h.Box.WindowWidth, h.Box.WindowHeight, h.Box.X, h.Box.Y, h.Box.Width, h.Box.Height };
+                result["screen"] = new[] { h.Scene.Screen.Width, h.Scene.Screen.Height };
+                return false;
+            }
+            return requested && File.Exists(png);
+        });
+    }
+
+    private static void F12(Dictionary<string, object?> result, string folder)
+    {
+        var scene = new Scene("f12");
+        var options = HostRun.Options(scene) with { ScreenshotFolder = folder };
+        var started = false;
+        var escapeSeen = false;
+        HostRun.Until(options, h =>
+        {
+            escapeSeen |= h.Scene.Input.WasPressed(Velmora.Engine.Input.Key.Escape);
+            if (!started && h.Scene.Time.UnscaledElapsed >= 0.3)
+            {
+                started = true;
+                Xdotool($"search --sync --name {options.Title} windowfocus --sync %1 key --window %1 F12 Escape");
+            }
+            return escapeSeen && Directory.EnumerateFiles(folder, "screenshot-*.png").Any();
+        });
+        result["files"] = Directory.EnumerateFiles(folder).Select(Path.GetFileName).ToArray();
+        result["escape"] = escapeSeen;
+    }
+
+    // Plays a 440 Hz tone for half a second; with a wave file the mix lands there.
+    private static void Sound(Dictionary<string, object?> result, string? wave)
+    {
+        var scene = new Scene("audio");
+        var options = HostRun.Options(scene) with { Audio = wave is null ? new AudioOptions() : new AudioOptions { WaveFile = wave } };
+        var source = new SceneObject("speaker", scene).AddComponent<AudioSource>();
+        var samples = new short[22050];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = (short)(Math.Sin(2 * Math.PI * 440 * i / 44100) * 12000);
+        source.Clip = new AudioClip("tone", samples);
+        var played = false;
+        HostRun.Until(options, h =>
+        {
+            var now = h.Scene.Time.UnscaledElapsed;
+            if (!played && now >= 0.2)
+            {
+                played = true;
+                source.Play();
+            }
+            return now >= 1.2;
+        });
+        result["available"] = AudioStartup.Available;
+        result["frames"] = scene.Time.Frame;
+        result["playedToEnd"] = played && !source.IsPlaying;
+    }
+
+    private static void Xdotool(string arguments)
+    {
+        var process = Process.Start(new ProcessStartInfo("xdotool", arguments) { UseShellExecute = false });
+        if (process is null)
+            throw new InvalidOperationException("xdotool did not start");
+    }
+}

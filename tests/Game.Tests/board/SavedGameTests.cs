@@ -1,0 +1,90 @@
+using System.Numerics;
+using PlayerInfo;
+using Velmora.Engine.Preferences;
+using Velmora.Headless;
+
+namespace Velmora.Game.Tests.Board;
+
+[Collection("Statics")]
+public class SavedGameTests
+{
+    private const string SaveKey = "DataKey_duduSaveGameData";
+
+    [Fact]
+    public void SavedBoard_IsStoredTopFirst_AndRestoredIntoItsSlots()
+    {
+        GameStatics.ResetAll();
+        var store = TestStores.Veteran();
+        using (var first = new HeadlessSession(new HeadlessOptions
+        {
+            Seed = 1,
+            Store = store,
+            Board = HeadlessOptions.ParseBoard("[[16,8],[],[4],[],[]]"),
+            Next = [2],
+        }))
+        {
+            // Continuing consumes the saved game; saving the restored board writes it back unchanged.
+            Assert.Equal("[]", store.GetString(SaveKey));
+            first.Board.SaveGameData();
+            Assert.Equal("[[16,8],[],[4],[],[]]", store.GetString(SaveKey));
+
+            var report = first.Perform(new LaunchAction(5))!;
+            Assert.Equal("[[16,8],[],[4],[],[2]]", BoardText.Json(report.Columns));
+        }
+        Assert.Equal("[[16,8],[],[4],[],[2]]", store.GetString(SaveKey));
+        store.SetString("DataKey_duduScore", "37");
+
+        GameStatics.ResetAll();
+        using var second = new HeadlessSession(new HeadlessOptions { Seed = 2, Store = store });
+        var board = second.Board;
+        Assert.Equal("[[16,8],[],[4],[],[2]]", BoardText.Json(board.ColumnNumbers()));
+        Assert.Equal(37, PlayerDataInfo.Score);
+        var top = board.TotalCubeDataList[0][0];
+        var below = board.TotalCubeDataList[0][1];
+        Assert.Equal((16, 0, 0), (top._type, top.col, top.row));
+        Assert.Equal((8, 0, 1), (below._type, below.col, below.row));
+        Assert.Equal(new Vector3(-2.68f, 4.8f, 0), top._go!.Transform.LocalPosition);
+        Assert.Equal(4.1f, below._go!.Transform.LocalPosition.Y, 4);
+        Assert.Equal(GameView.StartTop, second.View.Top);
+        Assert.Equal("[]", store.GetString(SaveKey));
+    }
+
+    [Fact]
+    public void PendingGMCard_DoesNotLandOnARestoredCube()
+    {
+        GameStatics.ResetAll();
+        using var session = new HeadlessSession(new HeadlessOptions { Store = TestStores.Veteran(), Board = HeadlessOptions.ParseBoard("[[],[],[],[],[]]") });
+        session.Board.ClearTotalCubeDataList();
+        session.View.CreatPP = true;
+        PlayerDataInfo.SaveGameData = HeadlessOptions.ParseBoard("[[2,4],[],[],[],[8]]");
+
+        session.View.LoadSaveData();
+
+        Assert.All(session.Board.TotalCubeDataList.SelectMany(c => c), c => Assert.False(c.isGM));
+        Assert.True(session.View.CreatPP);
+    }
+
+    [Fact]
+    public void ClearingTheBoardMidTurn_AbandonsTheTurn_WithoutSavingTheEmptyBoard()
+    {
+        GameStatics.ResetAll();
+        var store = TestStores.Veteran();
+        using var session = new HeadlessSession(new HeadlessOptions { Seed = 4, Store = store, Board = HeadlessOptions.ParseBoard("[[],[],[8,4],[],[]]"), Next = [4] });
+        var endings = 0;
+        session.Board.TurnEnded += _ => endings++;
+        Assert.True(session.PressColumn(2));
+        session.Scene.Advance(0.4);
+
+        // The home button: save mid-turn, clear, back to the start screen.
+        session.Board.SaveGameData();
+        session.View.ClearPre();
+        session.Board.ClearTotalCubeDataList();
+        session.Scene.Advance(3);
+
+        Assert.Equal(0, endings);
+        Assert.False(session.Board.IsTurnRunning);
+        Assert.True(TouchEvent.CanClick);
+        // Mid-merge the absorbed 4 is already on its way out: the save holds the doubled cube only.
+        Assert.Equal("[[],[],[8,8],[],[]]", store.GetString("DataKey_duduSaveGameData"));
+    }
+}

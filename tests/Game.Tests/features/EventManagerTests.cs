@@ -1,0 +1,166 @@
+using System.Numerics;
+using PlayerInfo;
+using ToolUtil;
+using Velmora.Engine.Preferences;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Tests.Board;
+using Velmora.Headless;
+
+namespace Velmora.Game.Tests.Features;
+
+[Collection("Statics")]
+public class EventManagerTests
+{
+    private static HeadlessSession Session(string board = "[[],[],[],[],[]]") => new(new HeadlessOptions
+    {
+        Seed = 31,
+        Store = TestStores.Veteran(),
+        Board = HeadlessOptions.ParseBoard(board),
+        Next = [2, 4, 8],
+    });
+
+    private static void Dispatch(EventEnum evt, params object[] objs) => EventDispatcher.Global.DispatchEvent(evt, objs);
+
+    [Fact]
+    public void AllSeventeenEvents_HaveHandlers_RegisteredOnce()
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        Assert.All(Enum.GetValues<EventEnum>(), e => Assert.True(EventDispatcher.Global.HasEvent(e), e.ToString()));
+        Assert.Equal(17, Enum.GetValues<EventEnum>().Length);
+
+        EventManager.Instance.RegistEvent();
+        Dispatch(EventEnum.CoinChange, 1);
+        Assert.Equal(1, PlayerDataInfo.Coin);
+    }
+
+    [Theory]
+    [InlineData(5, -3, 2)]
+    [InlineData(0, 200, 200)]
+    [InlineData(30, -30, 0)]
+    public void CoinChange_AddsTheDelta_StoresIt_AndRefreshesTheLabel(int start, int delta, int expected)
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        PlayerDataInfo.Coin = start;
+        var refreshed = 0;
+        ScreenBridge.CoinChanged += () => refreshed++;
+
+        Dispatch(EventEnum.CoinChange, delta);
+
+        Assert.Equal(expected, PlayerDataInfo.Coin);
+        Assert.Equal(expected.ToString(), Prefs.GetString("DataKey_duduCoin"));
+        Assert.Equal(1, refreshed);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void GameStart_ResumesOnlyWithNoPopupOpen(int popups, bool resumes)
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        UIView.instance = new SceneObject("UIView", session.Scene).AddComponent<UIView>();
+        UIView.instance.PopupCount = popups;
+
+        Dispatch(EventEnum.GamePause);
+        Assert.False(GameManager.GameStart);
+        Assert.False(session.Board.AutoMove);
+        Dispatch(EventEnum.GameStart);
+
+        Assert.Equal(resumes, GameManager.GameStart);
+        Assert.Equal(resumes, session.Board.AutoMove);
+    }
+
+    [Fact]
+    public void Replay_ClearsTheBoard_StartsANewGame_AndResumes()
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[2,4,2,4,2,4,2,4],[],[],[],[]]");
+        session.Play(HeadlessScript.Parse("1,1"));
+        Assert.True(session.Lost);
+        Assert.False(TouchEvent.CanClick);
+        Dispatch(EventEnum.GamePause);
+        var oldWaiting = session.View.CurrCubeData!._go!;
+
+        Dispatch(EventEnum.Replay);
+        session.Scene.Tick(1.0 / 60);
+
+        Assert.Equal("[[],[],[],[],[]]", BoardText.Json(session.Board.ColumnNumbers()));
+        Assert.Equal(0, PlayerDataInfo.Score);
+        Assert.Equal(GameView.StartTop, session.View.Top);
+        Assert.Equal(2, session.Board.PressIndex);
+        Assert.False(ScreenBridge.DangerLineShown);
+        Assert.True(TouchEvent.CanClick);
+        Assert.True(GameManager.GameStart);
+        Assert.True(oldWaiting.IsDestroyed);
+        Assert.NotNull(session.View.CurrCubeData?._go);
+        Assert.NotNull(session.View.PreloadCubeData?._go);
+        Assert.True(session.PressColumn(0));
+    }
+
+    [Fact]
+    public void OnClickNum_LaunchesIntoTheGivenColumn()
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        Dispatch(EventEnum.OnClickNum, 3);
+        Assert.True(session.Board.IsTurnRunning);
+        Assert.Equal(3, session.Board.PressIndex);
+    }
+
+    [Theory]
+    [InlineData(EventEnum.FreePP, "PayPal")]
+    [InlineData(EventEnum.FreeAM, "Amazon")]
+    [InlineData(EventEnum.ComboPP, "PayPal")]
+    [InlineData(EventEnum.ComboAM, "Amazon")]
+    [InlineData(EventEnum.LevelPP, "PayPal")]
+    [InlineData(EventEnum.BigNumberPP, "PayPal")]
+    public void RewardEvent_PausesAndOpensThePopup_OnlyWhileTheLayerIsOn(EventEnum evt, string currency)
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        var opened = new List<(string Currency, string Name, Action Success, Action Failure)>();
+        CashOutSwitch.OpenRecvieView = (c, n, s, f) => opened.Add((c, n, s, f));
+        var forms = 0;
+        CashOutSwitch.FormCount = () => forms;
+
+        // Layer off: nothing happens, play goes on.
+        Dispatch(evt);
+        Assert.Empty(opened);
+        Assert.True(GameManager.GameStart);
+
+        CashOutSwitch.IsOn = () => true;
+        Dispatch(evt);
+        Assert.Equal((currency, evt.ToString()), (opened[0].Currency, opened[0].Name));
+        Assert.False(GameManager.GameStart);
+
+        // An outcome while a cash-out form is open keeps play paused; with none open either outcome resumes it.
+        forms = 1;
+        opened[0].Success();
+        Assert.False(GameManager.GameStart);
+        forms = 0;
+        opened[0].Failure();
+        Assert.True(GameManager.GameStart);
+    }
+
+    [Theory]
+    [InlineData(EventEnum.FixPP, "PayPal")]
+    [InlineData(EventEnum.FixAM, "Amazon")]
+    public void SmallCash_SpawnsAtThePosition_WithoutPausing(EventEnum evt, string currency)
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        var spawned = new List<(string, string, Vector3)>();
+        CashOutSwitch.CreateSmallCashOut = (c, n, p) => spawned.Add((c, n, p));
+        var at = new Vector3(1.34f, 4.1f, 0);
+
+        Dispatch(evt, at);
+        Assert.Empty(spawned);
+
+        CashOutSwitch.IsOn = () => true;
+        Dispatch(evt, at);
+        Assert.Equal([(currency, evt.ToString(), at)], spawned);
+        Assert.True(GameManager.GameStart);
+    }
+}
