@@ -15,6 +15,9 @@ public static unsafe class DesktopClipboard
     private static readonly object Gate = new();
     private static string local = "";
 
+    /// <summary>Which clipboard served the last call: "sdl", "xclip", "xsel" or "process".</summary>
+    public static string LastBackend { get; private set; } = "process";
+
     /// <summary>The clipboard's text; empty when it holds none.</summary>
     public static string GetText()
     {
@@ -22,6 +25,7 @@ public static unsafe class DesktopClipboard
             return text;
         if (TryTool(paste: true, null, out text))
             return text;
+        LastBackend = "process";
         lock (Gate)
             return local;
     }
@@ -33,7 +37,8 @@ public static unsafe class DesktopClipboard
             local = text;
         if (TrySdlSet(text))
             return;
-        TryTool(paste: false, text, out _);
+        if (!TryTool(paste: false, text, out _))
+            LastBackend = "process";
     }
 
     private static bool SdlVideoReady() =>
@@ -49,6 +54,7 @@ public static unsafe class DesktopClipboard
             return false;
         text = Marshal.PtrToStringUTF8(pointer) ?? "";
         ((delegate* unmanaged[Cdecl]<nint, void>)free)(pointer);
+        LastBackend = "sdl";
         return true;
     }
 
@@ -59,7 +65,10 @@ public static unsafe class DesktopClipboard
         var utf8 = Marshal.StringToCoTaskMemUTF8(text);
         try
         {
-            return ((delegate* unmanaged[Cdecl]<nint, int>)set)(utf8) == 0;
+            var done = ((delegate* unmanaged[Cdecl]<nint, int>)set)(utf8) == 0;
+            if (done)
+                LastBackend = "sdl";
+            return done;
         }
         finally
         {
@@ -98,6 +107,7 @@ public static unsafe class DesktopClipboard
                     process.StandardInput.Write(text);
                     process.StandardInput.Close();
                 }
+                LastBackend = tool;
                 if (!process.WaitForExit(2000))
                     return !paste;
                 return process.ExitCode == 0;

@@ -11,7 +11,7 @@ namespace Velmora.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    /// <summary>The ease of a new value tween, as in the phone engine the spec assumes.</summary>
+    /// <summary>The ease of a new value tween when none is set: a gentle slow-down at the end.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
     private State state;

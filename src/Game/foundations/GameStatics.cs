@@ -23,5 +23,6 @@ public static class GameStatics
         GamePoolUtil.instance = null;
         VelmoraToolUtil.IsVelmoraToolUtil = false;
         Tool.Clock = TimeProvider.System;
+        BoardStatics.Reset();
     }
 }

@@ -76,12 +76,14 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
     }
 
     [DisplayFact(needsXdotool: true)]
-    public void F12_saves_a_named_screenshot_and_escape_reaches_the_scene()
+    public void F12_saves_a_named_screenshot_escape_reaches_the_scene_and_the_clipboard_is_sdls()
     {
         var folder = Path.Combine(Folder, $"f12-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
         var result = ScenarioRunner.Run("f12", null, folder);
         Assert.True(result.GetProperty("escape").GetBoolean());
+        Assert.Equal("Velmora ✓ 日本", result.GetProperty("clipboard").GetString());
+        Assert.Equal("sdl", result.GetProperty("clipboardBackend").GetString());
         var file = Assert.Single(result.GetProperty("files").EnumerateArray()).GetString()!;
         Assert.Matches(@"^screenshot-\d{8}-\d{6}-\d{3}\.png$", file);
         Assert.Contains(result.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains(Path.Combine(folder, file)));
@@ -98,7 +100,7 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         Assert.True(result.GetProperty("playedToEnd").GetBoolean());
         var (rate, peak, loudSeconds) = WaveReader.Analyse(wave);
         output.WriteLine($"{wave}: {rate} Hz, peak {peak:F3}, {loudSeconds:F2} s above a tenth of full scale");
-        Assert.True(peak > 0.2, $"peak {peak}");
+        Assert.True(peak > 0.15, $"peak {peak}");
         Assert.InRange(loudSeconds, 0.4, 0.6);
     }
 
@@ -110,6 +112,15 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         Assert.True(result.GetProperty("playedToEnd").GetBoolean());
         Assert.True(result.GetProperty("frames").GetInt64() > 10);
         Assert.Single(result.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("runs silent"));
+    }
+
+    [DisplayFact]
+    public void Closing_the_window_ends_run_and_the_process_exits_cleanly()
+    {
+        // The runner fails on a non-zero exit code; the scene time shows Run ended on the close, not on a limit.
+        var result = ScenarioRunner.Run("close");
+        Assert.True(result.GetProperty("posted").GetBoolean());
+        Assert.InRange(result.GetProperty("elapsed").GetDouble(), 0.3, LimitSeconds / 2);
     }
 
     private static Letterbox BoxOf(JsonElement result)

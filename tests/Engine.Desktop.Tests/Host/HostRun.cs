@@ -12,9 +12,6 @@ internal static class HostRun
 {
     public const double LimitSeconds = 30;
 
-    /// <summary>Every host in this test process records its sound here: OpenAL reads its configuration once.</summary>
-    public static readonly string WaveFile = Path.Combine(Folder, $"mix-{Environment.ProcessId}.wav");
-
     public static string Folder
     {
         get
@@ -25,7 +22,8 @@ internal static class HostRun
         }
     }
 
-    public static AudioOptions Audio => new() { WaveFile = WaveFile };
+    /// <summary>Window scenarios that do not listen run OpenAL on its null driver.</summary>
+    public static AudioOptions Audio => new() { Silent = true };
 
     public static HostOptions Options(Scene scene, Action<Scene, DrawList>? collect = null, int width = 540, int height = 1000) => new()
     {

@@ -36,6 +36,7 @@ public static class ScenarioProgram
             case "resize": Resize(result, rest[0]); break;
             case "f12": F12(result, rest[0]); break;
             case "audio": Sound(result, rest.Length > 0 ? rest[0] : null); break;
+            case "close": Close(result); break;
             default: Console.Error.WriteLine($"unknown scenario {args[0]}"); return 2;
         }
         lock (logs)
@@ -128,7 +129,13 @@ public static class ScenarioProgram
                 started = true;
                 Xdotool($"search --sync --name {options.Title} windowfocus --sync %1 key --window %1 F12 Escape");
             }
-            return escapeSeen && Directory.EnumerateFiles(folder, "screenshot-*.png").Any();
+            if (!escapeSeen || !Directory.EnumerateFiles(folder, "screenshot-*.png").Any())
+                return false;
+            // The clipboard, while the window is open.
+            DesktopClipboard.SetText("Velmora ✓ 日本");
+            result["clipboard"] = DesktopClipboard.GetText();
+            result["clipboardBackend"] = DesktopClipboard.LastBackend;
+            return true;
         });
         result["files"] = Directory.EnumerateFiles(folder).Select(Path.GetFileName).ToArray();
         result["escape"] = escapeSeen;
@@ -142,7 +149,7 @@ public static class ScenarioProgram
         var source = new SceneObject("speaker", scene).AddComponent<AudioSource>();
         var samples = new short[22050];
         for (var i = 0; i < samples.Length; i++)
-            samples[i] = (short)(Math.Sin(2 * Math.PI * 440 * i / 44100) * 12000);
+            samples[i] = (short)(Math.Sin(2 * Math.PI * 440 * i / 44100) * 20000);
         source.Clip = new AudioClip("tone", samples);
         var played = false;
         HostRun.Until(options, h =>
@@ -158,6 +165,32 @@ public static class ScenarioProgram
         result["available"] = AudioStartup.Available;
         result["frames"] = scene.Time.Frame;
         result["playedToEnd"] = played && !source.IsPlaying;
+    }
+
+    // Posts the quit event SDL sends when the user closes the last window; the host must end Run on its own.
+    private static unsafe void Close(Dictionary<string, object?> result)
+    {
+        var scene = new Scene("close");
+        var posted = false;
+        var options = HostRun.Options(scene) with
+        {
+            AfterUpdate = h =>
+            {
+                if (posted || h.Scene.Time.UnscaledElapsed < 0.3)
+                    return;
+                posted = true;
+                var sdl = System.Runtime.InteropServices.NativeLibrary.Load("libSDL2-2.0.so.0");
+                var push = (delegate* unmanaged[Cdecl]<byte*, int>)System.Runtime.InteropServices.NativeLibrary.GetExport(sdl, "SDL_PushEvent");
+                var quit = stackalloc byte[64];
+                new Span<byte>(quit, 64).Clear();
+                *(uint*)quit = 0x100;
+                push(quit);
+            },
+        };
+        using (var host = new DesktopHost(options))
+            host.Run();
+        result["posted"] = posted;
+        result["elapsed"] = scene.Time.UnscaledElapsed;
     }
 
     private static void Xdotool(string arguments)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToolUtil;
 using Velmora.Headless;
 
 namespace Velmora.Game.Tests.Board;
@@ -88,13 +89,13 @@ public class LaunchTests
         GameStatics.ResetAll();
         using var session = Session();
         session.Scene.Advance(2.5);
-        ToolUtil.EventDispatcher.Global.DispatchEvent(ToolUtil.EventEnum.GamePause);
+        EventDispatcher.Global.DispatchEvent(EventEnum.GamePause);
         var paused = session.View.CurrCubeData!._go!.Transform.LocalPosition.Y;
         session.Scene.Advance(30);
         Assert.Equal(paused, session.View.CurrCubeData!._go!.Transform.LocalPosition.Y);
         Assert.False(session.Board.IsTurnRunning);
 
-        ToolUtil.EventDispatcher.Global.DispatchEvent(ToolUtil.EventEnum.GameStart);
+        EventDispatcher.Global.DispatchEvent(EventEnum.GameStart);
         session.Scene.Advance(1);
         Assert.Equal(paused + 0.5f, session.View.CurrCubeData!._go!.Transform.LocalPosition.Y, 2);
     }

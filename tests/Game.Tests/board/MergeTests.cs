@@ -132,6 +132,26 @@ public class MergeTests
     }
 
     [Fact]
+    public void EachClearedCube_Vibrates_AndLeavesTwoHitEffectsThatFadeAway()
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[],[4],[4],[],[]]", 4);
+        var vibrations = 0;
+        Velmora.Ad.CAd.instance.NativeVibrateShort = () => vibrations++;
+        var effects = session.Scene.Find(BoardScene.EffectName)!.Transform;
+
+        Assert.True(session.PressColumn(2));
+        session.Scene.Advance(0.3 + 0.23 + 0.05);
+        Assert.Equal(2, vibrations);
+        Assert.Equal(4, effects.Children.Count(t => t.SceneObject is { Name: "RoundHitBlue", ActiveSelf: true }));
+
+        session.RunUntilTurnEnds();
+        session.Scene.Advance(1);
+        Assert.Empty(effects.Children);
+        Assert.Equal(2, vibrations);
+    }
+
+    [Fact]
     public void MergedCoinCube_PaysOneCoin()
     {
         GameStatics.ResetAll();

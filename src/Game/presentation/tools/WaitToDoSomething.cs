@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmora.Engine.Routines;
 
 namespace Velmora.ToolUtil;
@@ -11,7 +12,10 @@ public sealed class WaitToDoSomething : SingletonMono<WaitToDoSomething>
     /// <summary>The routine that waits <paramref name="time"/> seconds and then runs <paramref name="del"/>, not yet started.</summary>
     public static IEnumerator<Wait> WaitForTime(float time, Action? del)
     {
-        yield return Wait.For(time);
+        yield return Wait.For(Seconds(time));
         del?.Invoke();
     }
+
+    /// <summary>The float as the short decimal it was written as (0.3f is 0.3, not 0.300000012), so a wait never ends a frame late.</summary>
+    private static double Seconds(float time) => float.IsFinite(time) ? double.Parse(time.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture) : time;
 }

@@ -1,0 +1,43 @@
+using Microsoft.Extensions.Logging;
+using LogLevel = Microsoft.Extensions.Logging.LogLevel;
+using RdmNS;
+using Velmora.App.Settings;
+using Log = Velmora.Engine.Logging.Log;
+using Velmora.RedemptionServer.Hosting;
+
+namespace Velmora.App.Hosting;
+
+/// <summary>Points the redemption client at the configured server, or starts the embedded one when none is configured.</summary>
+public static class RedemptionStartup
+{
+    /// <summary>Configures the client; returns the embedded server to stop at exit, or null when an outside server is used.</summary>
+    public static async Task<RunningRedemptionServer?> StartAsync(AppSettings settings, CancellationToken ct)
+    {
+        RunningRedemptionServer? embedded = null;
+        string baseUrl;
+        string? secret = settings.Configuration["Redemption:AesSecret"];
+        if (settings.RedemptionBaseUrl is { } configured)
+        {
+            baseUrl = configured;
+            if (string.IsNullOrEmpty(secret))
+                throw new SettingsError("Redemption:AesSecret must be set when Redemption:BaseUrl names an outside server");
+        }
+        else
+        {
+            embedded = await EmbeddedRedemptionServer.StartAsync(settings.Configuration, settings.DataDir, ForwardToEngineLog, ct);
+            baseUrl = embedded.BaseUrl;
+            secret = embedded.AesSecret;
+            Log.Info($"embedded redemption server listening on {baseUrl}");
+        }
+        RdmSdk.Configure(baseUrl, secret!, settings.RedemptionDebug, settings.DataDir);
+        return embedded;
+    }
+
+    private static void ForwardToEngineLog(ILoggingBuilder logging)
+    {
+        logging.ClearProviders();
+        logging.SetMinimumLevel(LogLevel.Information);
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddProvider(new EngineLogProvider());
+    }
+}

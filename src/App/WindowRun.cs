@@ -1,0 +1,50 @@
+using RdmNS;
+using Velmora.App.Hosting;
+using Velmora.App.Settings;
+using Velmora.Engine.Desktop;
+using Velmora.Engine.Desktop.Audio;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Preferences;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Scenes;
+
+namespace Velmora.App;
+
+/// <summary>The windowed run: the preference store, the redemption server, the game scene and the desktop host.</summary>
+public static class WindowRun
+{
+    public static int Run(AppSettings settings)
+    {
+        using var store = SqlitePreferenceStore.OpenInFolder(settings.DataDir);
+        Prefs.Use(store);
+        Clipboard.GetText = DesktopClipboard.GetText;
+        Clipboard.SetText = DesktopClipboard.SetText;
+        var server = RedemptionStartup.StartAsync(settings, CancellationToken.None).GetAwaiter().GetResult();
+        try
+        {
+            var scene = new Scene("Game");
+            GameScene.Build(scene);
+            using var host = new DesktopHost(new HostOptions
+            {
+                Scene = scene,
+                Collect = SceneRenderer.Collect,
+                Width = settings.WindowWidth,
+                Height = settings.WindowHeight,
+                ScreenshotFolder = Path.Combine(settings.DataDir, "screenshots"),
+                Audio = new AudioOptions { Silent = settings.AudioSilent, WaveFile = settings.AudioWaveFile },
+            });
+            host.Run();
+            Log.Info("window closed");
+        }
+        finally
+        {
+            RdmSdk.ResetStatics();
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Prefs.Save();
+            Prefs.Reset();
+        }
+        return 0;
+    }
+}

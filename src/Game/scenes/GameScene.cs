@@ -1,0 +1,25 @@
+using Velmora.Art;
+using Velmora.Audio;
+using Velmora.Engine.Resources;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Scenes;
+
+/// <summary>The whole game scene, as the window shows it: art and sounds registered, then the board, then the screens.</summary>
+public static class GameScene
+{
+    /// <summary>Registers the code-made assets once per process.</summary>
+    public static void RegisterAssets()
+    {
+        if (!Resources.Contains(ArtPaths.Cube(2)))
+            GameArt.RegisterAll();
+        if (Resources.LoadAll<Engine.Audio.AudioClip>(GameSounds.GameFolder).Count == 0)
+            GameSounds.RegisterAll();
+    }
+
+    public static BoardObjects Build(Scene scene)
+    {
+        RegisterAssets();
+        return BoardScene.Build(scene);
+    }
+}
