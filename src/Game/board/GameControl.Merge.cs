@@ -18,6 +18,9 @@ public sealed partial class GameControl
     /// <summary>Compactions of the current wave still waiting to scan the board.</summary>
     private int pendingCompactions;
 
+    /// <summary>Raised once per merge wave, when a search has found groups and counted the wave.</summary>
+    public event Action? WaveMerged;
+
     /// <summary>
     /// Group search from the slot <paramref name="_vec2"/> (column, row), or over the whole board when
     /// <paramref name="searchAll"/> is true. Groups of two or more start merges; a search that finds none while no
@@ -36,6 +39,7 @@ public sealed partial class GameControl
             {
                 compound(group);
                 ClearTime += 1;
+                WaveMerged?.Invoke();
                 AllCubeDataIsCheckFalse();
                 return;
             }
@@ -58,7 +62,10 @@ public sealed partial class GameControl
                 }
             }
             if (found)
+            {
                 ClearTime += 1;
+                WaveMerged?.Invoke();
+            }
             AllCubeDataIsCheckFalse();
             if (found)
                 return;

@@ -24,5 +24,7 @@ public static class GameStatics
         VelmoraToolUtil.IsVelmoraToolUtil = false;
         Tool.Clock = TimeProvider.System;
         BoardStatics.Reset();
+        ScreenStatics.Reset();
+        ServiceStatics.Reset();
     }
 }

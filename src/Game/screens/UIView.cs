@@ -1,12 +1,424 @@
+using System.Globalization;
+using System.Numerics;
+using PlayerInfo;
+using ToolUtil;
+using Velmora.Engine.Input;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Tweening;
+using Velmora.Engine.UI;
+using Velmora.Engine.World;
 
 namespace Velmora;
 
-/// <summary>The main screen controller; it owns the counter of open blocking screens that keeps play paused.</summary>
-public sealed class UIView : Component
+/// <summary>
+/// The main screen controller: start screen and its intro, the continue-or-new-game choice, the score, best and
+/// coin labels, the blinking danger line, and the lose, settings and prop purchase popups. It owns the counter of
+/// open blocking screens (start screen, lose, settings, prop purchase) that keeps play paused while any is open.
+/// Esc opens the settings, or closes the topmost open popup.
+/// </summary>
+public sealed partial class UIView : Component
 {
+    public const string DangerLineTweenId = "DangerLine";
+    public const string IntroTweenId = "StartIntro";
+
+    public const string NotEnoughCoinTip = "Not Enough Coin";
+    public const string SkipAdTip = "Skip ads, lose rewards.";
+    public const string NoAdTip = "Ad is not ready yet, please try again later.";
+
+    /// <summary>Coins granted by the coin button's rewarded ad.</summary>
+    public const int AdCoinReward = 200;
+
     public static UIView? instance;
+
+    private readonly HashSet<SceneObject> open = [];
+
+    public SceneObject? LoseView;
+    public SceneObject? SetView;
+    public SceneObject? StartView;
+    public SceneObject? ChoosePopup;
+    public SceneObject? PropPopupView;
+
+    /// <summary>The danger line; its children are sprites.</summary>
+    public SceneObject? DangerLine;
+
+    public Text? Score;
+    public Text? BestScore;
+
+    /// <summary>The coin count's object; its text label (on it or below it) shows the count.</summary>
+    public SceneObject? Coin;
+
+    public SceneObject? Logo;
+    public SceneObject? PlayBtn;
+
+    /// <summary>The start screen's three intro sprites.</summary>
+    public List<SceneObject> StartSpriteList = [];
+
+    /// <summary>The coin button's rewarded-ad button and the prop popup's rewarded-ad button; interactable only while <see cref="RewardAdsEnabled"/>.</summary>
+    public List<Button> RewardAdButtons = [];
 
     /// <summary>Number of open blocking screens (start screen, lose, settings and prop popups).</summary>
     public int PopupCount;
+
+    /// <summary>No game has been started since launch.</summary>
+    public bool isFirst = true;
+
+    /// <summary>The danger line's blinking has been started.</summary>
+    public bool enterDanger;
+
+    /// <summary>
+    /// The rewarded ad (scenes, position, success, skipped, no ad ready); exactly one of the three actions runs.
+    /// Null until the ad layer binds it, and while it is null the two rewarded-ad buttons are shown disabled.
+    /// </summary>
+    public static Action<string, string, Action, Action, Action>? ShowRewardAd;
+
+    /// <summary>The one switch of the rewarded-ad buttons: true once the ad layer has bound <see cref="ShowRewardAd"/>.</summary>
+    public static bool RewardAdsEnabled => ShowRewardAd is not null;
+
+    /// <summary>Whether the start screen is showing.</summary>
+    public bool IsStartViewShown => StartView is not null && open.Contains(StartView);
+
+    /// <summary>Whether <paramref name="popup"/> is open: shown and not closing.</summary>
+    public bool IsOpen(SceneObject? popup) => popup is not null && open.Contains(popup);
+
+    /// <summary>Unbinds the rewarded ad; part of the game's static reset.</summary>
+    public static void ResetStatics()
+    {
+        instance = null;
+        ShowRewardAd = null;
+    }
+
+    // Labels
+
+    public void UpdateScore() => SetNumber(Score, PlayerDataInfo.Score);
+
+    public void UpdateBestScore() => SetNumber(BestScore, PlayerDataInfo.BestScore);
+
+    public void UpdateCoin() => SetNumber(Coin?.GetComponentInChildren<Text>(includeInactive: true), PlayerDataInfo.Coin);
+
+    // Popup counter
+
+    public void AddPopupCount(string name)
+    {
+        Log.Info("AddPopupCount: " + name);
+        PopupCount += 1;
+    }
+
+    public void DecPopupCount(string name)
+    {
+        Log.Info("DecPopupCount: " + name);
+        PopupCount -= 1;
+    }
+
+    public int GetPopupCount()
+    {
+        Log.Info("PopupCount:" + PopupCount);
+        return PopupCount;
+    }
+
+    // Start screen and the choice popup
+
+    /// <summary>Shows the start screen and plays its intro; a start screen already showing is left as it is.</summary>
+    public void ShowStartView()
+    {
+        if (StartView is null || IsStartViewShown)
+            return;
+        open.Add(StartView);
+        StartView.SetActive(true);
+        StartRoutine(IntroAnimation());
+        AddPopupCount("ShowStartView");
+    }
+
+    public void hideStartView()
+    {
+        if (StartView is null || !IsStartViewShown)
+            return;
+        open.Remove(StartView);
+        StartView.SetActive(false);
+        DecPopupCount("ShowStartView");
+    }
+
+    /// <summary>Continues through the choice popup when a saved game exists, else starts a new game.</summary>
+    public void OnClickPlayBtn()
+    {
+        Log.Info("OnClickPlayBtn");
+        Log.Info("SaveGameData.Count:" + PlayerDataInfo.SaveGameData.Count);
+        if (!SavedGame.Exists)
+        {
+            OnClickNewGameBtn();
+            return;
+        }
+        Open(ChoosePopup, 1f);
+    }
+
+    public void OnClickNewGameBtn()
+    {
+        hideStartView();
+        Deactivate(ChoosePopup);
+        if (isFirst)
+        {
+            isFirst = false;
+            GameView.instance?.InitGame();
+            PlayerDataInfo.Score = 0;
+            LocalDataModel.SetLocalDataByKey(LocalDataKey.Score, PlayerDataInfo.Score);
+            UpdateScore();
+            Dispatch(EventEnum.GameStart);
+        }
+        else
+        {
+            Dispatch(EventEnum.Replay);
+        }
+        GameView.instance?.ClearSaveData();
+    }
+
+    public void OnClickContinueBtn()
+    {
+        if (!SavedGame.Exists)
+        {
+            OnClickNewGameBtn();
+            return;
+        }
+        Deactivate(ChoosePopup);
+        hideStartView();
+        if (GameView.instance is { } view)
+        {
+            view.LoadSaveData();
+            view.InitGame();
+        }
+        // The restored board may already be at the danger height.
+        GameControl.instance?.checkDanger();
+        UpdateScore();
+        Dispatch(EventEnum.GameStart);
+        GameView.instance?.ClearSaveData();
+        isFirst = false;
+    }
+
+    public void OnClickCloseChooseBtn() => Close(ChoosePopup);
+
+    // Danger line
+
+    /// <summary>Shows the danger line exactly when <paramref name="boo"/>; its blinking starts on the first showing and then keeps running.</summary>
+    public void ShowDangerLine(bool boo)
+    {
+        if (DangerLine is null)
+            return;
+        DangerLine.SetActive(boo);
+        if (!boo || enterDanger)
+            return;
+        Scene.Tweens.Kill(DangerLineTweenId);
+        foreach (var child in DangerLine.Transform.Children)
+            if (child.SceneObject.GetComponent<SpriteRenderer>() is { } sprite)
+                TweenShortcuts.DOFade(sprite, () => sprite.Color, c => sprite.Color = c, 0f, 1f)
+                    .SetLoops(-1, LoopType.Yoyo).SetId(DangerLineTweenId);
+        enterDanger = true;
+    }
+
+    // Lose popup
+
+    public void ShowLoseView()
+    {
+        if (LoseView is null || IsOpen(LoseView))
+            return;
+        Dispatch(EventEnum.GamePause);
+        AddPopupCount("LoseView");
+        Open(LoseView, 1f);
+    }
+
+    public void HideLoseView()
+    {
+        if (!IsOpen(LoseView))
+            return;
+        DecPopupCount("LoseView");
+        Close(LoseView);
+    }
+
+    public void OnClickReplayBtn()
+    {
+        PlayEffect(MusicName.Click, false);
+        Dispatch(EventEnum.Replay);
+    }
+
+    // Settings popup
+
+    public void OnClickSetBtn()
+    {
+        PlayEffect(MusicName.Click, false);
+        ShowSetView();
+    }
+
+    public void ShowSetView()
+    {
+        if (SetView is null || IsOpen(SetView))
+            return;
+        Dispatch(EventEnum.GamePause);
+        AddPopupCount("SetView");
+        Open(SetView, 1f);
+    }
+
+    public void HideSetView()
+    {
+        if (!IsOpen(SetView))
+            return;
+        DecPopupCount("SetView");
+        Close(SetView);
+        Dispatch(EventEnum.GameStart);
+    }
+
+    // Coin ad
+
+    /// <summary>A rewarded ad for <see cref="AdCoinReward"/> coins.</summary>
+    public void OnClickAdBtn() => TryRewardAd("AddCoin", () => Dispatch(EventEnum.CoinChange, AdCoinReward));
+
+    /// <summary>The topmost open popup closes as its close button would; with none open the settings open.</summary>
+    public void OnEscape()
+    {
+        if (IsOpen(SetView))
+            HideSetView();
+        else if (IsOpen(PropPopupView))
+            OnClickClosePropupView();
+        else if (IsOpen(LoseView))
+            LoseView?.GetComponent<Velmora.LoseView>()?.OnClickCloseBtn();
+        else if (IsOpen(ChoosePopup))
+            OnClickCloseChooseBtn();
+        else
+            OnClickSetBtn();
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameManager.GameStart = false;
+        ScreenBridge.ScoreChanged += UpdateScore;
+        ScreenBridge.BestScoreChanged += UpdateBestScore;
+        ScreenBridge.CoinChanged += UpdateCoin;
+        ScreenBridge.DangerLineChanged += ShowDangerLine;
+        ScreenBridge.LoseViewRequested += ShowLoseView;
+    }
+
+    protected override void Start()
+    {
+        ShowStartView();
+        UpdateCoin();
+        RefreshRewardAdButtons();
+    }
+
+    protected override void Update()
+    {
+        RefreshRewardAdButtons();
+        if (Scene.Input.WasPressed(Key.Escape))
+            OnEscape();
+    }
+
+    protected override void OnDestroy()
+    {
+        ScreenBridge.ScoreChanged -= UpdateScore;
+        ScreenBridge.BestScoreChanged -= UpdateBestScore;
+        ScreenBridge.CoinChanged -= UpdateCoin;
+        ScreenBridge.DangerLineChanged -= ShowDangerLine;
+        ScreenBridge.LoseViewRequested -= ShowLoseView;
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>The intro: the sprites slide in from the left to −175, 0 and 175, the logo pulses, the play button grows.</summary>
+    private IEnumerator<Wait> IntroAnimation()
+    {
+        var tweens = Scene.Tweens;
+        tweens.Kill(IntroTweenId);
+        if (PlayBtn is not null)
+        {
+            PlayBtn.Transform.DOKill();
+            PlayBtn.Transform.LocalScale = Vector3.Zero;
+        }
+        var startX = -(Scene.Screen.Width / 2) - 200;
+        foreach (var sprite in StartSpriteList)
+            sprite.Transform.LocalPosition = new Vector3(startX, 265, 0);
+        yield return Wait.For(0.1);
+        PlayEffect(MusicName.Clock1, true);
+        if (StartSpriteList.Count >= 3)
+        {
+            var s0 = StartSpriteList[0].Transform;
+            var s1 = StartSpriteList[1].Transform;
+            var s2 = StartSpriteList[2].Transform;
+            Tween.Sequence(tweens).SetId(IntroTweenId)
+                .Append(s0.DOLocalMoveX(-175, 0.3f))
+                .AppendCallback(() => PlayEffect(MusicName.Clock1, true));
+            Tween.Sequence(tweens).SetId(IntroTweenId)
+                .Append(s1.DOLocalMoveX(-175, 0.3f))
+                .Append(s0.DOLocalMoveX(0, 0.3f))
+                .AppendCallback(() => PlayEffect(MusicName.Clock1, true));
+            Tween.Sequence(tweens).SetId(IntroTweenId)
+                .Append(s2.DOLocalMoveX(-175, 0.3f))
+                .Append(s2.DOLocalMoveX(0, 0.3f))
+                .Append(s2.DOLocalMoveX(175, 0.3f));
+        }
+        if (Logo is not null)
+        {
+            Logo.Transform.DOKill();
+            Logo.Transform.LocalScale = Vector3.One;
+            Logo.Transform.DOScale(1.03f, 1f).SetLoops(-1, LoopType.Yoyo);
+        }
+        yield return Wait.For(1.0);
+        PlayBtn?.Transform.DOScale(0.9f, 0.2f);
+    }
+
+    /// <summary>Opens a popup with the pop animation; one still playing its close animation is shown again from the start.</summary>
+    private void Open(SceneObject? popup, float scale)
+    {
+        if (popup is null || !open.Add(popup))
+            return;
+        if (popup.ActiveSelf)
+        {
+            popup.Find("viewbox")?.Transform.DOKill();
+            popup.SetActive(false);
+        }
+        CATool.PopUpAction(true, popup, scale);
+    }
+
+    private void Close(SceneObject? popup)
+    {
+        if (popup is null || !open.Remove(popup))
+            return;
+        CATool.PopUpAction(false, popup, 1f);
+    }
+
+    /// <summary>Hides a popup at once, without its animation.</summary>
+    private void Deactivate(SceneObject? popup)
+    {
+        if (popup is null)
+            return;
+        open.Remove(popup);
+        popup.Find("viewbox")?.Transform.DOKill();
+        popup.SetActive(false);
+    }
+
+    private void RefreshRewardAdButtons()
+    {
+        foreach (var button in RewardAdButtons)
+            button.Interactable = RewardAdsEnabled;
+    }
+
+    /// <summary>Shows a rewarded ad for <paramref name="position"/>; a skip or a missing ad shows its tip.</summary>
+    private void TryRewardAd(string position, Action success)
+    {
+        if (ShowRewardAd is not { } show)
+        {
+            Log.WarningOnce("UIView.NoRewardAd", "UIView: no rewarded ad is bound; the " + position + " button does nothing");
+            return;
+        }
+        show("Game", position, success, () => ShowTip(SkipAdTip), () => ShowTip(NoAdTip));
+    }
+
+    private static void ShowTip(string key) => TipsView.Instance.OpenTipsView(key);
+
+    private static void PlayEffect(string clip, bool isCover) => MusicUtil.Instance.PlayEffectMusic(clip, isCover);
+
+    private static void Dispatch(EventEnum evt, params object[] objs) => EventDispatcher.Global.DispatchEvent(evt, objs);
+
+    private static void SetNumber(Text? label, int value)
+    {
+        if (label is not null)
+            label.Content = value.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -52,6 +52,7 @@ public static class GameArt
 
         Add(ArtPaths.Arrow, IconArt.Arrow());
         Add(ArtPaths.Finger, IconArt.Finger());
+        art.AddRange(FeatureArt.Build());
         return art;
     }
 

@@ -1,4 +1,5 @@
 using Velmora.Engine.Tweening;
+using Velmora.Presentation;
 
 namespace Velmora.ToolUtil;
 
@@ -10,41 +11,17 @@ public static class GameTweenManager
     public static void AddTween(Tween tween) => GameTween.Add(tween);
 
     /// <summary>Takes <paramref name="tween"/> off the registry; null is ignored.</summary>
-    public static void RemoveTween(Tween? tween)
-    {
-        if (tween is not null)
-            GameTween.Remove(tween);
-    }
+    public static void RemoveTween(Tween? tween) => TweenList.Remove(GameTween, tween);
 
     /// <summary>Freezes every registered tween (time scale 0).</summary>
-    public static void PauseTween()
-    {
-        foreach (var tween in GameTween)
-            if (tween is not null)
-                tween.TimeScale = 0f;
-    }
+    public static void PauseTween() => TweenList.SetTimeScale(GameTween, 0f);
 
     /// <summary>Lets every registered tween run again (time scale 1).</summary>
-    public static void ResumeTween()
-    {
-        foreach (var tween in GameTween)
-            if (tween is not null)
-                tween.TimeScale = 1f;
-    }
+    public static void ResumeTween() => TweenList.SetTimeScale(GameTween, 1f);
 
-    /// <summary>Drops empty entries and tweens that have finished or were killed, walking from the end.</summary>
-    public static void TempUpdate()
-    {
-        for (var i = GameTween.Count - 1; i >= 0; i--)
-            if (GameTween[i] is not { IsActive: true })
-                GameTween.RemoveAt(i);
-    }
+    /// <summary>Drops empty entries and tweens that have finished or were killed.</summary>
+    public static void TempUpdate() => TweenList.DropFinished(GameTween);
 
     /// <summary>Kills every registered tween, then empties the registry.</summary>
-    public static void ClearTween()
-    {
-        foreach (var tween in GameTween)
-            tween?.Kill();
-        GameTween.Clear();
-    }
+    public static void ClearTween() => TweenList.KillAll(GameTween);
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Tweening;
+using Velmora.Engine.UI;
+using Velmora.ToolUtil;
+
+namespace Velmora;
+
+/// <summary>
+/// Short floating tips and the full-screen loading overlay. A tip is a copy of the child "TipsUI" (a panel with a
+/// text) that fades in while it rises from <see cref="startPos"/> to <see cref="endPos"/>, fades out after 1.5 s and
+/// is gone 2 s after it was opened; several can float at once. The overlay is the child "LoadUI" whose child
+/// "loading" turns at 100 degrees a second while shown.
+/// </summary>
+public sealed class TipsView : Singleton<TipsView>
+{
+    public const string TipsUIName = "TipsUI";
+    public const string LoadUIName = "LoadUI";
+    public const string LoadingName = "loading";
+
+    /// <summary>Seconds after opening when a tip starts to fade out.</summary>
+    public const float TipHoldTime = 1.5f;
+
+    /// <summary>Seconds the fade-out lasts; the tip is destroyed when it ends.</summary>
+    public const float TipFadeOutTime = 0.5f;
+
+    /// <summary>Degrees per second the spinner turns.</summary>
+    public const float SpinSpeed = 100f;
+
+    /// <summary>The tip template: a panel image with a text child.</summary>
+    public Image? tipsUI;
+
+    public Text? tipsText;
+
+    public Vector3 startPos = new(0, -50, 0);
+
+    public Vector3 endPos = new(0, 50, 0);
+
+    /// <summary>The loading overlay.</summary>
+    public SceneObject? loadUI;
+
+    /// <summary>The overlay's spinner.</summary>
+    public Transform? loading;
+
+    /// <summary>The spinner's current angle in degrees.</summary>
+    public float loadingZ;
+
+    /// <summary>Whether the spinner turns.</summary>
+    public bool loadingAnim;
+
+    /// <summary>Shows the text looked up for <paramref name="tips"/> as a tip.</summary>
+    public void OpenTipsView(string tips) => CreateTipsUI(LanguageMgr.Instance.GetValueToKey(tips));
+
+    /// <summary>Shows <paramref name="tips"/> as a tip; returns the tip's object, or null without a template.</summary>
+    public SceneObject? CreateTipsUI(string tips)
+    {
+        FindParts();
+        if (tipsUI is null)
+        {
+            Log.WarningOnce("TipsView.NoTemplate", $"TipsView: no child {TipsUIName}; tip '{tips}' not shown");
+            return null;
+        }
+        var copy = tipsUI.SceneObject.Clone(SceneObject, TipsUIName);
+        copy.SetActive(true);
+        copy.Transform.LocalPosition = startPos;
+        var panel = copy.GetComponent<Image>()!;
+        var text = copy.GetComponentInChildren<Text>(includeInactive: true);
+        if (text is not null)
+            text.Content = tips;
+        panel.DOFade(0.5f, 1f);
+        text?.DOFade(1f, 1f);
+        copy.Transform.DOLocalMove(endPos, 2f).SetEase(Ease.OutQuad);
+        WaitToDoSomething.WaitForTimeToDo(TipHoldTime, () =>
+        {
+            if (!copy.IsAlive)
+                return;
+            panel.DOFade(0f, TipFadeOutTime);
+            text?.DOFade(0f, TipFadeOutTime);
+            WaitToDoSomething.WaitForTimeToDo(TipFadeOutTime, () =>
+            {
+                if (!copy.IsAlive)
+                    return;
+                var tweens = copy.Scene.Tweens;
+                tweens.Kill(copy.Transform);
+                tweens.Kill(panel);
+                if (text is not null)
+                    tweens.Kill(text);
+                copy.Destroy();
+            });
+        });
+        return copy;
+    }
+
+    /// <summary>Shows the loading overlay and starts the spinner.</summary>
+    public void OpenLoadUI()
+    {
+        FindParts();
+        loadUI?.SetActive(true);
+        loadingAnim = true;
+    }
+
+    /// <summary>Hides the loading overlay and stops the spinner; one call hides it however often it was opened.</summary>
+    public void CloseLoadUI()
+    {
+        FindParts();
+        loadUI?.SetActive(false);
+        loadingAnim = false;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        FindParts();
+    }
+
+    protected override void Start() => FindParts();
+
+    protected override void Update()
+    {
+        if (!loadingAnim || loading is null)
+            return;
+        loadingZ += SpinSpeed * Time.Delta;
+        loading.LocalEulerAngles = new Vector3(0, 0, loadingZ);
+    }
+
+    /// <summary>Finds the template and the overlay among the children when they are not set, or were lost.</summary>
+    private void FindParts()
+    {
+        if (tipsUI is not { IsDestroyed: false })
+        {
+            tipsUI = SceneObject.Find(TipsUIName)?.GetComponent<Image>();
+            tipsText = tipsUI?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        }
+        if (loadUI is not { IsAlive: true })
+        {
+            loadUI = SceneObject.Find(LoadUIName);
+            loading = loadUI?.Find(LoadingName)?.Transform;
+        }
+    }
+}

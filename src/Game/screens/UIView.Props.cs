@@ -1,0 +1,143 @@
+using System.Globalization;
+using PlayerInfo;
+using ToolUtil;
+using Velmora.Engine.Logging;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>The prop purchase popup: pay coins or watch a rewarded ad for one more of the prop a prop button asked for.</summary>
+public sealed partial class UIView
+{
+    /// <summary>Opens the purchase popup for <see cref="PropControl.CurrProp"/>, showing its image, the amount granted and the price.</summary>
+    public void ShowPropupView()
+    {
+        if (PropPopupView is null || IsOpen(PropPopupView))
+            return;
+        AddPopupCount("ShowPropupView");
+        Dispatch(EventEnum.GamePause);
+        var prop = PropControl.CurrProp;
+        var viewbox = PropPopupView.Find("viewbox");
+        if (viewbox?.Find("sprite/num")?.GetComponent<Text>() is { } amount)
+            amount.Content = PropControl.BuyCount.ToString(CultureInfo.InvariantCulture);
+        if (viewbox?.Find("sprite")?.GetComponent<Image>() is { } image
+            && SpriteIndex(prop) is { } index
+            && TextureConfig.instance?.PropSprite is { } sprites && index < sprites.Count)
+            image.Sprite = sprites[index];
+        if (viewbox?.Find("CoinBtn/num")?.GetComponent<Text>() is { } price)
+            price.Content = CostOf(prop).ToString(CultureInfo.InvariantCulture);
+        Open(PropPopupView, 1f);
+    }
+
+    public void HidePropupView()
+    {
+        if (!IsOpen(PropPopupView))
+            return;
+        DecPopupCount("HidePropupView");
+        PropControl.CurrProp = PropType.empty;
+        Close(PropPopupView);
+        Dispatch(EventEnum.GameStart);
+    }
+
+    /// <summary>Buys the prop with coins; without enough coins a tip shows and the popup stays open.</summary>
+    public void OnClickCoinBtn()
+    {
+        var prop = PropControl.CurrProp;
+        if (prop == PropType.empty)
+        {
+            Log.Warning("UIView: the prop purchase popup has no prop to sell");
+            return;
+        }
+        var cost = CostOf(prop);
+        if (PlayerDataInfo.Coin < cost)
+        {
+            ShowTip(NotEnoughCoinTip);
+            return;
+        }
+        AddProp(prop, PropControl.BuyCount);
+        Dispatch(EventEnum.CoinChange, -cost);
+        StoreCount(prop);
+        HidePropupView();
+    }
+
+    /// <summary>Gets the prop for a rewarded ad; a skip or a missing ad shows a tip and the popup stays open.</summary>
+    public void OnClickAdToPropBtn()
+    {
+        var prop = PropControl.CurrProp;
+        if (prop == PropType.empty)
+        {
+            Log.Warning("UIView: the prop purchase popup has no prop to sell");
+            return;
+        }
+        TryRewardAd("BuyProp", () =>
+        {
+            AddProp(prop, PropControl.BuyCount);
+            StoreCount(prop);
+            HidePropupView();
+        });
+    }
+
+    public void OnClickClosePropupView()
+    {
+        PlayEffect(MusicName.Click, false);
+        HidePropupView();
+    }
+
+    /// <summary>The coin price of one purchase of <paramref name="prop"/>.</summary>
+    public static int CostOf(PropType prop) => prop switch
+    {
+        PropType.Change => PropControl.ChangeCost,
+        PropType.Hammer => PropControl.HammerCost,
+        PropType.Rocket => PropControl.RocketCost,
+        PropType.Boom => PropControl.BoomCost,
+        _ => 0,
+    };
+
+    /// <summary>The index of the prop's image in the prop images: hammer 0, rocket 1, bomb 2, shuffle 3.</summary>
+    private static int? SpriteIndex(PropType prop) => prop switch
+    {
+        PropType.Hammer => 0,
+        PropType.Rocket => 1,
+        PropType.Boom => 2,
+        PropType.Change => 3,
+        _ => null,
+    };
+
+    private static void AddProp(PropType prop, int count)
+    {
+        switch (prop)
+        {
+            case PropType.Change:
+                PlayerDataInfo.Prop_Change += count;
+                break;
+            case PropType.Hammer:
+                PlayerDataInfo.Prop_Hammer += count;
+                break;
+            case PropType.Rocket:
+                PlayerDataInfo.Prop_Rocket += count;
+                break;
+            case PropType.Boom:
+                PlayerDataInfo.Prop_Boom += count;
+                break;
+        }
+    }
+
+    private static void StoreCount(PropType prop)
+    {
+        switch (prop)
+        {
+            case PropType.Change:
+                LocalDataModel.SetLocalDataByKey(LocalDataKey.ChangeCount, PlayerDataInfo.Prop_Change);
+                break;
+            case PropType.Hammer:
+                LocalDataModel.SetLocalDataByKey(LocalDataKey.HammerCount, PlayerDataInfo.Prop_Hammer);
+                break;
+            case PropType.Rocket:
+                LocalDataModel.SetLocalDataByKey(LocalDataKey.RocketCount, PlayerDataInfo.Prop_Rocket);
+                break;
+            case PropType.Boom:
+                LocalDataModel.SetLocalDataByKey(LocalDataKey.BoomCount, PlayerDataInfo.Prop_Boom);
+                break;
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Velmora.App.Tests.EndToEnd;
+
+/// <summary>The real game executable in its own process and data folder, with its window found through xdotool.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+
+    private GameProcess(Process process, string dataDir)
+    {
+        this.process = process;
+        DataDir = dataDir;
+    }
+
+    public string DataDir { get; }
+
+    public string WindowId { get; private set; } = "";
+
+    public string Output
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    public string LogText => File.Exists(LogFile) ? ReadShared(LogFile) : "";
+
+    public string LogFile => Path.Combine(DataDir, "logs", "velmora.log");
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Starts the game built beside the tests with a fresh data folder and the given extra arguments.</summary>
+    public static GameProcess Start(params string[] args)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("velmora-e2e-").FullName;
+        var exe = Path.Combine(AppContext.BaseDirectory, "VelmoraCubes.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(exe);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        var p = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        var game = new GameProcess(p, dataDir);
+        p.OutputDataReceived += (_, e) => game.Append(e.Data);
+        p.ErrorDataReceived += (_, e) => game.Append(e.Data);
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Waits (bounded) until the game's window exists and remembers its id.</summary>
+    public void WaitForWindow()
+    {
+        WaitUntil(() =>
+        {
+            var ids = TryRun("xdotool", "search", "--name", "Velmora Cubes");
+            WindowId = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            return WindowId.Length > 0;
+        }, "the game window to appear");
+    }
+
+    /// <summary>Waits for a line in the game's log; checks every 100 ms for at most <paramref name="seconds"/>.</summary>
+    public void WaitForLog(string text, double seconds = 60) => WaitUntil(() => LogText.Contains(text, StringComparison.Ordinal), $"'{text}' in the log", seconds);
+
+    public void WaitUntil(Func<bool> condition, string what, double seconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (process.HasExited)
+                throw new InvalidOperationException($"the game exited ({process.ExitCode}) while waiting for {what}\n{Output}\n{LogText}");
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException($"gave up waiting for {what}\n{Output}\n{LogText}");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Clicks at a point of the window's client area, holding the button 100 ms so the frame loop sees it.</summary>
+    public void Click(int x, int y) =>
+        Tools.Run("xdotool", "mousemove", "--window", WindowId, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    public void Key(string key) => Tools.Run("xdotool", "key", "--window", WindowId, key);
+
+    /// <summary>Saves the screen to a PNG in the artefacts folder and returns its path.</summary>
+    public string Screenshot(string name)
+    {
+        var path = Path.Combine(Tools.ArtifactsFolder(), name + ".png");
+        Tools.Run("import", "-window", WindowId, path);
+        return path;
+    }
+
+    /// <summary>Closes the window the way a player does and waits for the process to end.</summary>
+    public int Close()
+    {
+        TryRun("xdotool", "windowclose", WindowId);
+        if (!process.WaitForExit(20_000))
+            process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+            process.Kill(entireProcessTree: true);
+        process.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"could not remove {DataDir}: {e.Message}");
+        }
+    }
+
+    private static string TryRun(string program, params string[] args)
+    {
+        try
+        {
+            return Tools.Run(program, args);
+        }
+        catch (InvalidOperationException)
+        {
+            return "";
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+            return;
+        lock (output)
+            output.AppendLine(line);
+    }
+}
