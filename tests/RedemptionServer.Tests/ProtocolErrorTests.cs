@@ -61,21 +61,41 @@ public sealed class ProtocolErrorTests
             using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
             var big = new string('A', EncryptedBody.MaxBytes + 4);
 
-            using var announced = await http.PostAsync(ProtocolApi.SubmitPath, new StringContent(big, Encoding.ASCII, "text/plain"));
-            var chunked = new StreamContent(new MemoryStream(Encoding.ASCII.GetBytes(big)));
-            using var unannounced = await http.SendAsync(new HttpRequestMessage(HttpMethod.Post, ProtocolApi.ConfigPath)
-            {
-                Content = chunked,
-                Headers = { TransferEncodingChunked = true },
-            });
+            var announced = await StatusOfOversizedPost(http, ProtocolApi.SubmitPath, big, chunked: false);
+            var unannounced = await StatusOfOversizedPost(http, ProtocolApi.ConfigPath, big, chunked: true);
 
-            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, announced.StatusCode);
-            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, unannounced.StatusCode);
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, announced);
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, unannounced);
         }
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Posts an oversized body and returns the answer's status. The server answers and closes the connection while
+    /// the client may still be sending, so the client can see a reset instead of the answer; such a try is repeated.
+    /// </summary>
+    private static async Task<HttpStatusCode> StatusOfOversizedPost(HttpClient http, string path, string body, bool chunked)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            HttpContent content = chunked
+                ? new StreamContent(new MemoryStream(Encoding.ASCII.GetBytes(body)))
+                : new StringContent(body, Encoding.ASCII, "text/plain");
+            using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = content };
+            request.Headers.TransferEncodingChunked = chunked;
+            try
+            {
+                using var answer = await http.SendAsync(request);
+                return answer.StatusCode;
+            }
+            catch (HttpRequestException) when (attempt < 5)
+            {
+                await Task.Yield();
+            }
         }
     }
 

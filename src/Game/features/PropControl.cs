@@ -1,11 +1,23 @@
+using System.Globalization;
+using System.Numerics;
+using PlayerInfo;
+using ToolUtil;
+using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Tweening;
+using Velmora.Engine.UI;
+using Velmora.Engine.World;
+using EventHandler = ToolUtil.EventHandler;
 
 namespace Velmora;
 
 /// <summary>
-/// The props. So far only the purchase values the prop purchase popup reads, and the prop whose popup is open.
+/// The four props: shuffle (throw the waiting cube away), hammer (one cube), rocket (one column) and bomb (one
+/// row). Hammer, rocket and bomb arm first: play pauses, the dark mask and the hint show, hammer and bomb spread
+/// the board, and the next press on the board picks the target (PropControl.Effects.cs runs the effects). After
+/// a destruction the board closes up and rescans as a turn of its own.
 /// </summary>
-public sealed class PropControl : Component
+public sealed partial class PropControl : Component
 {
     /// <summary>Props granted by one purchase.</summary>
     public const int BuyCount = 1;
@@ -15,9 +27,398 @@ public sealed class PropControl : Component
     public const int RocketCost = 100;
     public const int BoomCost = 100;
 
+    /// <summary>Row spacing of the spread layout the hammer and the bomb aim on.</summary>
+    public const float SpreadRowSpacing = 1.2f;
+
+    /// <summary>The last row of the large grid; a tap's board row is |tap row − this|.</summary>
+    public const int GridFlip = 7;
+
+    /// <summary>The highest board row a rocket tap may name.</summary>
+    public const int RocketMaxRow = 10;
+
+    public const string ClickSound = "Click";
+
     /// <summary>The armed prop, or the prop whose purchase popup is open; <see cref="PropType.empty"/> for none.</summary>
     public static PropType CurrProp = PropType.empty;
 
-    /// <summary>Back to no prop; part of the game's static reset.</summary>
-    public static void ResetStatics() => CurrProp = PropType.empty;
+    public static PropControl? instance;
+
+    /// <summary>The dark overlay shown while a prop is armed (a world sprite under the layer "Prop").</summary>
+    public SceneObject? mask;
+
+    /// <summary>The hint shown while a prop is armed; its label says how to aim.</summary>
+    public SceneObject? PropTips;
+
+    /// <summary>The four prop buttons: shuffle, hammer, rocket, bomb; each has a child text "num".</summary>
+    public List<Button> PropBtnList = [];
+
+    /// <summary>The five column lanes of the rocket, each with a child sprite "arrow".</summary>
+    public List<SceneObject> RocketRoad = [];
+
+    /// <summary>Parent of the lanes.</summary>
+    public SceneObject? RockerLoadParent;
+
+    /// <summary>The design aspect ratio the button row is laid out for.</summary>
+    public float defaultRatio = 720f / 1334f;
+
+    private bool armed;
+    private bool effectRunning;
+    private EventHandler? onGameStart;
+    private EventHandler? onReplay;
+
+    /// <summary>True from arming until the prop is used or cancelled.</summary>
+    public bool IsArmed => armed;
+
+    /// <summary>True while a hammer, bomb or rocket effect plays, until the board has been handed its rescan.</summary>
+    public bool IsEffectRunning => effectRunning;
+
+    /// <summary>Back to no prop and no instance; part of the game's static reset.</summary>
+    public static void ResetStatics()
+    {
+        CurrProp = PropType.empty;
+        instance = null;
+    }
+
+    /// <summary>The board position of (column, row) in the spread layout of the hammer and the bomb.</summary>
+    public static Vector3 SpreadPos(Vector2 _vec2) =>
+        new(((int)_vec2.X - 2) * GameControl.ColumnSpacing, GameControl.TopRowY - SpreadRowSpacing * (int)_vec2.Y, 0);
+
+    public void PropShuffle()
+    {
+        if (!Pressed(PropType.Change, nameof(PropShuffle)))
+            return;
+        PropStock.Add(PropType.Change, -1);
+        UpdateBtnNum();
+        if (GameView.instance is { } view)
+        {
+            view.CurrCubeData?._go?.Destroy();
+            view.AddCubeToPreload();
+        }
+        CurrProp = PropType.empty;
+    }
+
+    public void PropHammer()
+    {
+        if (Pressed(PropType.Hammer, nameof(PropHammer)))
+            ShowPropView();
+    }
+
+    public void PropRocket()
+    {
+        if (Pressed(PropType.Rocket, nameof(PropRocket)))
+            ShowPropView();
+    }
+
+    public void PropBoom()
+    {
+        if (Pressed(PropType.Boom, nameof(PropBoom)))
+            ShowPropView();
+    }
+
+    /// <summary>Presses the button of <paramref name="prop"/>, as a click on it does.</summary>
+    public void Press(PropType prop)
+    {
+        switch (prop)
+        {
+            case PropType.Change:
+                PropShuffle();
+                break;
+            case PropType.Hammer:
+                PropHammer();
+                break;
+            case PropType.Rocket:
+                PropRocket();
+                break;
+            case PropType.Boom:
+                PropBoom();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(prop), $"{prop} has no button");
+        }
+    }
+
+    /// <summary>The target press while a prop is armed: (column, row of the grid the prop aims on).</summary>
+    public void ClickVec2(Vector2 _vec2)
+    {
+        // Taps reach here whenever CurrProp is set, also while a purchase popup is open or an effect plays.
+        if (!armed || effectRunning)
+            return;
+        Log.Info("Vec2:" + _vec2);
+        var target = new Vector2(_vec2.X, MathF.Abs(_vec2.Y - GridFlip));
+        Log.Info("_final:" + target);
+        if (GameControl.instance is not { } board)
+        {
+            HidePropView();
+            return;
+        }
+        var column = (int)target.X;
+        if (CurrProp == PropType.Rocket)
+        {
+            if (column < 0 || column >= GameControl.ColumnCount || board.TotalCubeDataList[column].Count == 0 || target.Y > RocketMaxRow)
+            {
+                HidePropView();
+                return;
+            }
+            RocketAction(column);
+            Use(PropType.Rocket);
+            return;
+        }
+        var cube = board.TryGetCubeData(target);
+        if (cube is null)
+        {
+            HidePropView();
+            return;
+        }
+        if (CurrProp == PropType.Boom)
+        {
+            var row = new List<CubeData>();
+            for (var c = 0; c < GameControl.ColumnCount; c++)
+                if (board.TryGetCubeData(new Vector2(c, target.Y)) is { } inRow)
+                    row.Add(inRow);
+            BoomAction(row);
+            Use(PropType.Boom);
+        }
+        else if (CurrProp == PropType.Hammer)
+        {
+            if (!cube.HasObject)
+            {
+                HidePropView();
+                return;
+            }
+            FlyHammer(target, cube);
+            Use(PropType.Hammer);
+        }
+    }
+
+    /// <summary>Arms <see cref="CurrProp"/>: mask and hint on, cubes over the mask, play paused, buttons off; hammer and bomb spread the board, the rocket shows its lanes.</summary>
+    public void ShowPropView()
+    {
+        armed = true;
+        mask?.SetActive(true);
+        if (PropTips is not null)
+        {
+            PropTips.SetActive(true);
+            if (PropTips.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+                label.Content = HintFor(CurrProp);
+        }
+        SetCubeDataSortName(SortingLayers.Prop);
+        EventDispatcher.Global.DispatchEvent(EventEnum.GamePause);
+        UpdateBtn(false);
+        if (CurrProp is PropType.Hammer or PropType.Boom)
+        {
+            UpdateCubeData(true);
+        }
+        else if (CurrProp == PropType.Rocket)
+        {
+            RockerLoadParent?.SetActive(true);
+            UpdateRoadActive();
+        }
+    }
+
+    /// <summary>Disarms: lanes, mask and hint off, cubes back in their layer and normal slots, play resumed, buttons on.</summary>
+    public void HidePropView() => Disarm(keepRows: false);
+
+    /// <summary>Makes the four buttons interactable or not.</summary>
+    public void UpdateBtn(bool boo)
+    {
+        foreach (var button in PropBtnList)
+            button.Interactable = boo;
+    }
+
+    /// <summary>Shows each prop's count on its button's "num" label.</summary>
+    public void UpdateBtnNum()
+    {
+        for (var i = 0; i < PropBtnList.Count && i < PropStock.All.Count; i++)
+            if (PropBtnList[i].SceneObject.Find("num")?.GetComponent<Text>() is { } label)
+                label.Content = PropStock.Count(PropStock.All[i]).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Places every board cube at its normal slot, or its spread slot when <paramref name="_big"/>, and renumbers it by its place.</summary>
+    public void UpdateCubeData(bool _big)
+    {
+        if (GameControl.instance is not { } board)
+            return;
+        for (var c = 0; c < board.TotalCubeDataList.Count; c++)
+        {
+            var column = board.TotalCubeDataList[c];
+            for (var r = 0; r < column.Count; r++)
+            {
+                var cube = column[r];
+                cube.col = c;
+                cube.row = r;
+                if (cube._go is not { } go)
+                    continue;
+                go.Transform.DOKill();
+                var slot = new Vector2(c, r);
+                go.Transform.LocalPosition = _big ? SpreadPos(slot) : GameControl.GetListPos(slot);
+            }
+        }
+        board.ResetSorting();
+    }
+
+    /// <summary>Shows the lanes of the columns that hold cubes, hides the others.</summary>
+    public void UpdateRoadActive()
+    {
+        var columns = GameControl.instance?.TotalCubeDataList;
+        for (var c = 0; c < RocketRoad.Count; c++)
+            RocketRoad[c].SetActive(columns is not null && c < columns.Count && columns[c].Count > 0);
+    }
+
+    /// <summary>Puts every board cube and its coin into the sorting layer <paramref name="name"/>.</summary>
+    public void SetCubeDataSortName(string name)
+    {
+        if (GameControl.instance is not { } board)
+            return;
+        foreach (var column in board.TotalCubeDataList)
+            foreach (var cube in column)
+            {
+                if (cube._go is not { } go)
+                    continue;
+                if (go.GetComponent<SpriteRenderer>() is { } renderer)
+                    renderer.SortingLayerName = name;
+                if (go.Find(GameView.CoinName)?.GetComponent<SpriteRenderer>() is { } coin)
+                    coin.SortingLayerName = name;
+            }
+        board.ResetSorting();
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        TouchEvent.CurrProp = () => (int)CurrProp;
+        TouchEvent.ClickProp = ClickVec2;
+        onGameStart = OnGameStart;
+        onReplay = OnReplay;
+        EventDispatcher.Global.AddEventListener(EventEnum.GameStart, onGameStart);
+        EventDispatcher.Global.AddEventListener(EventEnum.Replay, onReplay);
+    }
+
+    protected override void Start()
+    {
+        StretchButtonRow();
+        UpdateBtn(true);
+        UpdateBtnNum();
+        StartLaneArrows();
+    }
+
+    protected override void OnDestroy()
+    {
+        EventDispatcher.Global.RemoveEventListener(EventEnum.GameStart, onGameStart);
+        EventDispatcher.Global.RemoveEventListener(EventEnum.Replay, onReplay);
+        if (instance != this)
+            return;
+        instance = null;
+        TouchEvent.CurrProp = () => TouchEvent.NoProp;
+        TouchEvent.ClickProp = null;
+    }
+
+    /// <summary>The guard of every button: it acts only between turns, while play runs and after the guide.</summary>
+    private bool Pressed(PropType prop, string handler)
+    {
+        if (!TouchEvent.CanClick || !GameManager.GameStart || armed || effectRunning)
+            return false;
+        // The guide scripts its launches and numbers; a prop would skip its steps.
+        if (PlayerDataInfo.isNewGuide)
+            return false;
+        GameSound.PlayEffectMusic(ClickSound, false);
+        Log.Info(handler);
+        CurrProp = prop;
+        if (PropStock.Count(prop) > 0)
+            return true;
+        if (UIView.instance is { } screen)
+            screen.ShowPropupView();
+        else
+            Log.WarningOnce("PropControl.NoPopup", "PropControl: no main screen to open the purchase popup on");
+        return false;
+    }
+
+    private void Use(PropType prop)
+    {
+        PropStock.Add(prop, -1);
+        UpdateBtnNum();
+    }
+
+    private void Disarm(bool keepRows)
+    {
+        armed = false;
+        RockerLoadParent?.SetActive(false);
+        mask?.SetActive(false);
+        PropTips?.SetActive(false);
+        SetCubeDataSortName(SortingLayers.Default);
+        CurrProp = PropType.empty;
+        EventDispatcher.Global.DispatchEvent(EventEnum.GameStart);
+        if (keepRows)
+            ReturnCubesKeepingRows();
+        else
+            UpdateCubeData(false);
+        UpdateBtn(true);
+    }
+
+    /// <summary>Normal slots by each cube's current row, so the rescan's compaction animates the gaps closing.</summary>
+    private static void ReturnCubesKeepingRows()
+    {
+        if (GameControl.instance is not { } board)
+            return;
+        foreach (var column in board.TotalCubeDataList)
+            foreach (var cube in column)
+                if (cube._go is { } go)
+                {
+                    go.Transform.DOKill();
+                    go.Transform.LocalPosition = GameControl.GetListPos(new Vector2(cube.col, cube.row));
+                }
+        board.ResetSorting();
+    }
+
+    /// <summary>Play stays paused while a prop is armed, whatever else resumes it; a purchase also lands here.</summary>
+    private void OnGameStart(object[] objs)
+    {
+        UpdateBtnNum();
+        if (!armed)
+            return;
+        GameManager.GameStart = false;
+        if (GameControl.instance is { } board)
+            board.AutoMove = false;
+    }
+
+    /// <summary>A new game drops an armed prop or a running effect without using it up further.</summary>
+    private void OnReplay(object[] objs)
+    {
+        if (!armed && !effectRunning)
+            return;
+        CancelEffect();
+        HidePropView();
+    }
+
+    private void StretchButtonRow()
+    {
+        var screen = Scene.Screen;
+        if (screen.Height == 0)
+            return;
+        var factor = (float)screen.Width / screen.Height - defaultRatio + 1;
+        foreach (var button in PropBtnList)
+        {
+            var rect = button.RectTransform;
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = rect.AnchoredPosition.X * factor };
+        }
+    }
+
+    private void StartLaneArrows()
+    {
+        foreach (var lane in RocketRoad)
+        {
+            if (lane.Find("arrow") is not { } arrow)
+                continue;
+            arrow.Transform.DOLocalMoveY(4.7f, 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+            if (arrow.GetComponent<SpriteRenderer>() is { } sprite)
+                TweenShortcuts.DOFade(sprite, () => sprite.Color, c => sprite.Color = c, 0.2f, 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
+    }
+
+    private static string HintFor(PropType prop) => LanguageMgr.Instance.GetValueToKey(prop switch
+    {
+        PropType.Hammer => "Tap a cube to smash it",
+        PropType.Rocket => "Tap a column to clear it",
+        PropType.Boom => "Tap a row to blow it up",
+        _ => "",
+    });
 }

@@ -106,6 +106,8 @@ public static class ScreensBuilder
     private static void BuildHud(SceneObject root, UIView ui)
     {
         var hud = UiKit.FullScreen(HudName, root);
+        // A dark strip keeps the labels readable over the board's top row.
+        UiKit.Picture("strip", hud, new Vector2(0, TopBarY), new Vector2(Canvas.ReferenceWidth, 60), null).Color = Color.Black.WithAlpha(0.35f);
         ui.Score = UiKit.Label("Score", hud, new Vector2(0, TopBarY), new Vector2(220, 56), "0", 46, Color.White, outline: 4f);
         UiKit.Label("BestCaption", hud, new Vector2(150, TopBarY + 13), new Vector2(120, 26), "Best", 20, Color.FromRgb(0xFF, 0xD5, 0x4A), outline: 2f);
         ui.BestScore = UiKit.Label("BestScore", hud, new Vector2(150, TopBarY - 11), new Vector2(120, 30), "0", 26, Color.White, outline: 2f);
@@ -116,7 +118,7 @@ public static class ScreensBuilder
         var start = UiKit.FullScreen(StartViewName, root);
         var backdrop = UiKit.Backdrop("bg", start, Color.White, raycast: true);
         backdrop.Sprite = UiKit.Sprite(ArtPaths.Background);
-        ui.Logo = UiKit.Picture("Logo", start, new Vector2(0, 440), new Vector2(600, 300), ArtPaths.Logo).SceneObject;
+        ui.Logo = UiKit.Picture("Logo", start, new Vector2(0, 465), new Vector2(600, 300), ArtPaths.Logo).SceneObject;
         for (var i = 0; i < 3; i++)
             ui.StartSpriteList.Add(UiKit.Picture("StartSprite" + i, start, new Vector2(-600, 265), new Vector2(170, 170), ArtPaths.Intro(i)).SceneObject);
         ui.PlayBtn = UiKit.Button("PlayBtn", start, new Vector2(0, -260), new Vector2(320, 136), ArtPaths.PlayButton, ui.OnClickPlayBtn).SceneObject;

@@ -54,9 +54,9 @@ public sealed partial class UIView
             ShowTip(NotEnoughCoinTip);
             return;
         }
-        AddProp(prop, PropControl.BuyCount);
+        PropStock.Add(prop, PropControl.BuyCount);
+        PropControl.instance?.UpdateBtnNum();
         Dispatch(EventEnum.CoinChange, -cost);
-        StoreCount(prop);
         HidePropupView();
     }
 
@@ -71,8 +71,8 @@ public sealed partial class UIView
         }
         TryRewardAd("BuyProp", () =>
         {
-            AddProp(prop, PropControl.BuyCount);
-            StoreCount(prop);
+            PropStock.Add(prop, PropControl.BuyCount);
+            PropControl.instance?.UpdateBtnNum();
             HidePropupView();
         });
     }
@@ -102,42 +102,4 @@ public sealed partial class UIView
         PropType.Change => 3,
         _ => null,
     };
-
-    private static void AddProp(PropType prop, int count)
-    {
-        switch (prop)
-        {
-            case PropType.Change:
-                PlayerDataInfo.Prop_Change += count;
-                break;
-            case PropType.Hammer:
-                PlayerDataInfo.Prop_Hammer += count;
-                break;
-            case PropType.Rocket:
-                PlayerDataInfo.Prop_Rocket += count;
-                break;
-            case PropType.Boom:
-                PlayerDataInfo.Prop_Boom += count;
-                break;
-        }
-    }
-
-    private static void StoreCount(PropType prop)
-    {
-        switch (prop)
-        {
-            case PropType.Change:
-                LocalDataModel.SetLocalDataByKey(LocalDataKey.ChangeCount, PlayerDataInfo.Prop_Change);
-                break;
-            case PropType.Hammer:
-                LocalDataModel.SetLocalDataByKey(LocalDataKey.HammerCount, PlayerDataInfo.Prop_Hammer);
-                break;
-            case PropType.Rocket:
-                LocalDataModel.SetLocalDataByKey(LocalDataKey.RocketCount, PlayerDataInfo.Prop_Rocket);
-                break;
-            case PropType.Boom:
-                LocalDataModel.SetLocalDataByKey(LocalDataKey.BoomCount, PlayerDataInfo.Prop_Boom);
-                break;
-        }
-    }
 }

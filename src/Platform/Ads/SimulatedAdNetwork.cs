@@ -156,7 +156,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             return;
         rewardedElapsed += seconds;
         UpdateCountdown();
-        if (!rewardGranted && rewardedElapsed + 1e-9 >= options.RewardedSeconds)
+        if (!rewardGranted && rewardedElapsed + 1e-6 >= options.RewardedSeconds)
         {
             rewardGranted = true;
             Debug("rewarded video finished, reward granted");
@@ -167,7 +167,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private void UpdateCountdown()
     {
         overlay.BarFill.FillAmount = (float)RewardedProgress;
-        var left = Math.Ceiling(Math.Max(0, options.RewardedSeconds - rewardedElapsed) - 1e-9);
+        var left = Math.Ceiling(Math.Max(0, options.RewardedSeconds - rewardedElapsed) - 1e-6);
         overlay.Countdown.Content = left > 0
             ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s — closing now skips it"
             : "Reward granted — close the ad";

@@ -96,4 +96,36 @@ public sealed class PropPurchaseTests
         Assert.Equal(500, PlayerDataInfo.Coin);
         Assert.Contains(game.Audio.Events, e => e.Clip == "Click");
     }
+
+    [Fact]
+    public void A_prop_button_with_none_left_opens_the_popup_and_a_purchase_shows_on_the_button()
+    {
+        using var game = OpenPopup(PropType.Change, 30);
+        game.UI.HidePropupView();
+        game.Advance(0.3);
+        var row = UiObject.Create("PropButtons", game.Screens.Canvas.SceneObject);
+        var props = row.AddComponent<PropControl>();
+        var actions = new Action[] { props.PropShuffle, props.PropHammer, props.PropRocket, props.PropBoom };
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var button = UiObject.Create("Prop" + i, row, new System.Numerics.Vector2(-240 + 160 * i, -560), new System.Numerics.Vector2(120, 120));
+            button.AddComponent<Image>();
+            UiObject.Create("num", button).AddComponent<Text>();
+            var control = button.AddComponent<Button>();
+            control.OnClick.AddListener(actions[i]);
+            props.PropBtnList.Add(control);
+        }
+        game.Advance(ScreensScene.Frame);
+        Assert.Equal("0", props.PropBtnList[0].SceneObject.Find("num")!.GetComponent<Text>()!.Content);
+
+        game.Click(props.PropBtnList[0]);
+        game.Advance(0.3);
+        Assert.True(game.UI.IsOpen(game.UI.PropPopupView));
+        Assert.Equal("30", game.Find("PropPopupView/viewbox/CoinBtn/num").GetComponent<Text>()!.Content);
+
+        game.Click("PropPopupView/viewbox/CoinBtn");
+
+        Assert.Equal("1", props.PropBtnList[0].SceneObject.Find("num")!.GetComponent<Text>()!.Content);
+        Assert.Equal(0, PlayerDataInfo.Coin);
+    }
 }

@@ -1,29 +1,13 @@
 namespace Velmora.Ad;
 
 /// <summary>
-/// The screens the ad layer drives but does not own: the loading overlay and the tips of the tips view, and the
-/// cash-out facade's refresh of the redeem buttons. Their owners bind these when they start; unbound, the calls do
-/// nothing.
+/// The cash-out facade's call the ad layer makes after a fully watched rewarded video: refresh the unlock state of
+/// the redeem buttons. The cash-out facade binds it when it starts; unbound, the call does nothing.
 /// </summary>
 public static class AdUiHooks
 {
-    /// <summary>Shows the full-screen loading overlay (the tips view's "LoadUI").</summary>
-    public static Action? OpenLoadUI { get; set; }
-
-    /// <summary>Hides the loading overlay.</summary>
-    public static Action? CloseLoadUI { get; set; }
-
-    /// <summary>Shows a tip; the text is a key of the string table, looked up by the tips view.</summary>
-    public static Action<string>? OpenTipsView { get; set; }
-
-    /// <summary>The cash-out facade's <c>CurrencyIsUnlocking</c>: refresh the unlock state of the redeem buttons.</summary>
+    /// <summary>The cash-out facade's <c>CurrencyIsUnlocking</c>.</summary>
     public static Action? CurrencyIsUnlocking { get; set; }
 
-    public static void Reset()
-    {
-        OpenLoadUI = null;
-        CloseLoadUI = null;
-        OpenTipsView = null;
-        CurrencyIsUnlocking = null;
-    }
+    public static void Reset() => CurrencyIsUnlocking = null;
 }

@@ -46,7 +46,7 @@ public sealed class CAd
         NativeVibrateShort = plugin.VibrateShort;
     }
 
-    /// <summary>Builds and starts the implementation over the bound network, then asks the country.</summary>
+    /// <summary>Builds and starts the implementation over the bound network, binds the main screen's rewarded-ad buttons, then asks the country.</summary>
     public void Init()
     {
         CData.LogEvent(CDataEvenName.C_Init);
@@ -54,6 +54,7 @@ public sealed class CAd
         built = new CAdTolva(network);
         built.Init();
         isOK = true;
+        UIView.ShowRewardAd = (scenes, position, success, fail, noAd) => ad.ShowRewardAd(scenes, position, () => success(), () => fail(), () => noAd());
         getCountry();
     }
 

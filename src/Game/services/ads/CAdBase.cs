@@ -98,7 +98,7 @@ public class CAdBase
     public virtual void ShowRewardAd(string scenes, string position, Reward_Succe_Call success, Reward_Skip_Call fail, Reward_NoAd_Call noAd)
     {
         Log.Info(TAG + "ShowRewardAd");
-        AdUiHooks.OpenLoadUI?.Invoke();
+        TipsView.Instance.OpenLoadUI();
         rewardAdScenes = scenes;
         rewardAdPosition = position;
         Ad_Succed_Call = success;
@@ -109,21 +109,21 @@ public class CAdBase
 
     public virtual void RewardAdShowSucce()
     {
-        AdUiHooks.CloseLoadUI?.Invoke();
+        TipsView.Instance.CloseLoadUI();
         CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Show_Succed, rewardAdScenes, rewardAdPosition);
     }
 
     /// <summary>The video failed to play: the no-ad callback, not fail.</summary>
     public virtual void RewardAdShowError()
     {
-        AdUiHooks.CloseLoadUI?.Invoke();
+        TipsView.Instance.CloseLoadUI();
         CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Show_Error, rewardAdScenes, rewardAdPosition);
         Due(Ad_Noad_Call, "no-ad").Invoke();
     }
 
     public virtual void RewardAdNoAd()
     {
-        AdUiHooks.CloseLoadUI?.Invoke();
+        TipsView.Instance.CloseLoadUI();
         CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Show_NoAd, rewardAdScenes, rewardAdPosition);
         Due(Ad_Noad_Call, "no-ad").Invoke();
     }
@@ -132,7 +132,7 @@ public class CAdBase
 
     public virtual void RewardAdSkip()
     {
-        AdUiHooks.CloseLoadUI?.Invoke();
+        TipsView.Instance.CloseLoadUI();
         CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Skip, rewardAdScenes, rewardAdPosition);
         Due(Ad_Fail_Call, "fail").Invoke();
     }
@@ -140,7 +140,7 @@ public class CAdBase
     /// <summary>The video was closed with its reward: the success callback, then a new last-ad time.</summary>
     public virtual void RewardAdReward()
     {
-        AdUiHooks.CloseLoadUI?.Invoke();
+        TipsView.Instance.CloseLoadUI();
         CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Reward, rewardAdScenes, rewardAdPosition);
         Due(Ad_Succed_Call, "success").Invoke();
         setAdLastTime();

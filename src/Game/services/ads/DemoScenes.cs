@@ -109,13 +109,7 @@ public sealed class DemoScenes : Component
         return testAds;
     }
 
-    private static void Tip(string text)
-    {
-        if (AdUiHooks.OpenTipsView is { } open)
-            open(text);
-        else
-            Log.Info(CAd.TAG + " tip: " + text);
-    }
+    private static void Tip(string text) => TipsView.Instance.OpenTipsView(text);
 
     private static void Button(SceneObject parent, string name, Vector2 position, string text, Action click)
     {

@@ -38,10 +38,14 @@ public sealed class MusicUtil : SoundPlayer
 
     protected override bool UnmuteRestoresVolume => true;
 
-    /// <summary>A short vibration through the ad layer while the vibration switch is on; a long one is not offered yet and vibrates short.</summary>
+    /// <summary>A short or long vibration through the ad layer's native plugin, only while the vibration switch is on.</summary>
     public void PlayShake(ShakeType type)
     {
-        if (MusicInfo.IsShake)
+        if (!MusicInfo.IsShake)
+            return;
+        if (type == ShakeType.Long)
+            CAd.instance.vibrateLong();
+        else
             CAd.instance.vibrateShort();
     }
 
