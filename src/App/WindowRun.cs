@@ -8,6 +8,7 @@ using Velmora.Engine.Preferences;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Platform;
 using Velmora.Scenes;
 
 namespace Velmora.App;
@@ -25,8 +26,13 @@ public static class WindowRun
         try
         {
             var scene = new Scene("Game");
-            GameScene.Build(scene);
-            using var host = new DesktopHost(new HostOptions
+            var board = GameScene.Build(scene);
+            DesktopHost? host = null;
+            var platform = DesktopPlatform.Create(scene, settings.Platform, settings.DataDir, (seconds, pixels) => host?.Shake(seconds, pixels));
+            ServicesScene.Build(scene, platform, settings.Platform);
+            var turns = 0;
+            board.Board.TurnEnded += lost => Log.Info($"turn {++turns} settled" + (lost ? "; the game is lost" : ""));
+            host = new DesktopHost(new HostOptions
             {
                 Scene = scene,
                 Collect = SceneRenderer.Collect,
@@ -35,7 +41,8 @@ public static class WindowRun
                 ScreenshotFolder = Path.Combine(settings.DataDir, "screenshots"),
                 Audio = new AudioOptions { Silent = settings.AudioSilent, WaveFile = settings.AudioWaveFile },
             });
-            host.Run();
+            using (host)
+                host.Run();
             Log.Info("window closed");
         }
         finally

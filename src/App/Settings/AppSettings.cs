@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using Velmora.Platform;
 
 namespace Velmora.App.Settings;
 
@@ -25,6 +26,7 @@ public sealed class AppSettings
     public bool RedemptionDebug { get; init; }
     public string? AudioWaveFile { get; init; }
     public bool AudioSilent { get; init; }
+    public required PlatformOptions Platform { get; init; }
 
     /// <summary>Reads and checks the settings; a bad value throws <see cref="SettingsError"/> with one clear message.</summary>
     public static AppSettings Load(IReadOnlyList<string> args, string settingsFolder, Func<string, string?>? environment = null)
@@ -53,8 +55,19 @@ public sealed class AppSettings
         if (secret is not null && (secret.Length != 16 || secret.Any(c => c > 127)))
             throw new SettingsError("Redemption:AesSecret must be exactly 16 ASCII characters");
 
+        PlatformOptions platform;
+        try
+        {
+            platform = PlatformOptions.Read(key => configuration[key]);
+        }
+        catch (FormatException e)
+        {
+            throw new SettingsError(e.Message);
+        }
+
         return new AppSettings(configuration)
         {
+            Platform = platform,
             DataDir = DataFolder.Resolve(Text(configuration, "DataDir"), environment),
             WindowWidth = Int(configuration, "Window:Width", 540, 200, 8192),
             WindowHeight = Int(configuration, "Window:Height", 1000, 200, 8192),

@@ -111,8 +111,10 @@ public sealed class TouchEvent : Component
             Log.WarningOnce("TouchEvent.NoCamera", "TouchEvent: the scene has no camera; presses are ignored");
             return;
         }
-        var world = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0));
-        var point = new Vector2(world.X + BoardLeftShift, world.Y);
+        // The grid is laid out in the board's own space, which equals world space while the board sits at the
+        // origin with unit scale; the window shows it scaled to fit the design's width.
+        var local = Transform.InverseTransformPoint(camera.ScreenToWorldPoint(new Vector3(screenPoint, 0)));
+        var point = new Vector2(local.X + BoardLeftShift, local.Y);
         var cell = GetMouseClickToVec2(point);
         if (prop is HammerProp or BoomProp)
         {

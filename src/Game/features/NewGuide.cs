@@ -89,7 +89,9 @@ public sealed class NewGuide : Component
         }
         var (column, arrow, fingerX) = Steps[NewGuideIndex];
         D_Time = 0;
-        GameControl.instance?.StartAuto();
+        // The step can be shown in the frame a launch starts its turn; the rise resumes only between turns.
+        if (GameControl.instance is { IsTurnRunning: false } board)
+            board.StartAuto();
         if (Finger is not null)
             Finger.Transform.LocalPosition = new Vector3(fingerX, 0, 0);
         showMask(column, true);

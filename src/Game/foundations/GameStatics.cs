@@ -25,6 +25,7 @@ public static class GameStatics
         Tool.Clock = TimeProvider.System;
         BoardStatics.Reset();
         ScreenStatics.Reset();
+        FeatureStatics.Reset();
         ServiceStatics.Reset();
     }
 }

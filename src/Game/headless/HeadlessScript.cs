@@ -1,12 +1,14 @@
 namespace Velmora.Headless;
 
 /// <summary>
-/// Parses a tap list such as "2,3,1" into actions. A plain number is a launch into that column (1 to 5); a word
-/// with arguments ("hammer:2:3") goes to the parser registered for that word.
+/// Parses a tap list such as "2,3,1" into actions. A plain number is a launch into that column (1 to 5); a word,
+/// alone ("shuffle") or with arguments ("hammer:2:3"), goes to the parser registered for that word.
 /// </summary>
 public static class HeadlessScript
 {
     private static readonly Dictionary<string, Func<string[], HeadlessAction>> Verbs = new(StringComparer.OrdinalIgnoreCase);
+
+    static HeadlessScript() => PropAction.Register();
 
     /// <summary>Registers the parser of "verb:arg:arg" actions; it receives the arguments after the verb.</summary>
     public static void Register(string verb, Func<string[], HeadlessAction> parse)
@@ -28,7 +30,7 @@ public static class HeadlessScript
     public static HeadlessAction ParseOne(string item)
     {
         var parts = item.Split(':', StringSplitOptions.TrimEntries);
-        if (parts.Length == 1)
+        if (parts.Length == 1 && !Verbs.ContainsKey(parts[0]))
         {
             if (!int.TryParse(parts[0], out var column) || column < 1 || column > GameControl.ColumnCount)
                 throw new FormatException($"'{item}' is not a column from 1 to {GameControl.ColumnCount}");

@@ -8,6 +8,7 @@ using Velmora.Engine.Preferences;
 using Velmora.Engine.Randomness;
 using Velmora.Engine.Resources;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 
 namespace Velmora.Headless;
 
@@ -51,6 +52,7 @@ public sealed class HeadlessSession : IDisposable
             EventDispatcher.Global.AddEventListener(evt, _ => Record(name));
         }
         Objects = BoardScene.Build(Scene);
+        FeaturesBuilder.Build(Scene, Objects, Canvas.Create(CanvasName, Scene));
         Board.TurnEnded += lost =>
         {
             turnEnded = true;
@@ -59,6 +61,12 @@ public sealed class HeadlessSession : IDisposable
         Scene.Tick(this.options.StepSeconds);
         StartPlay();
     }
+
+    /// <summary>
+    /// Name of the canvas that holds the features' controls. It is not the main screen's canvas, so presses the
+    /// script makes on the board are never taken for presses on a prop button; the script presses those itself.
+    /// </summary>
+    public const string CanvasName = "Canvas_Features";
 
     public Scene Scene { get; }
 
@@ -105,10 +113,11 @@ public sealed class HeadlessSession : IDisposable
         {
             if (!action.Perform(this))
             {
-                Log.Warning($"headless: '{action}' started no turn (input closed, paused, or a column the guide does not allow)");
+                Log.Warning($"headless: '{action}' did nothing (input closed, paused, a column the guide does not allow, or no prop left)");
                 return null;
             }
-            RunUntilTurnEnds();
+            if (action.StartsTurn)
+                RunUntilTurnEnds();
         }
         finally
         {

@@ -27,6 +27,14 @@ public static class BoardScene
     /// <summary>Camera half-height in world units at the 720 × 1334 design.</summary>
     public const float CameraSize = 5.5f;
 
+    /// <summary>
+    /// The board's scale in the world. Its five lanes span ±3.35 board units, wider than the ±2.97 the camera shows
+    /// at the design's aspect, so the board is drawn smaller to fit, and a little lower to clear the top bar.
+    /// </summary>
+    public const float BoardScale = 0.85f;
+
+    public static readonly Vector3 BoardOffset = new(0, -0.45f, 0);
+
     /// <summary>Lanes run from just above row 0 down past the waiting cube's start.</summary>
     private const float LaneTop = 5.2f;
     private const float LaneBottom = -3.6f;
@@ -53,6 +61,8 @@ public static class BoardScene
         config.AddComponent<PutOutNumber>().OutPutList = supply.OutPutList;
 
         var root = new SceneObject(GameViewName, scene);
+        root.Transform.LocalScale = new Vector3(BoardScale, BoardScale, 1);
+        root.Transform.LocalPosition = BoardOffset;
         var gameRect = new SceneObject(GameRectName, scene);
         gameRect.SetParent(root);
         BuildBackdrop(root);

@@ -20,6 +20,8 @@ public static class GameScene
     public static BoardObjects Build(Scene scene)
     {
         RegisterAssets();
-        return BoardScene.Build(scene);
+        var board = BoardScene.Build(scene);
+        ScreensBuilder.Build(scene, board.Camera);
+        return board;
     }
 }

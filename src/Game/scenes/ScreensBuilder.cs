@@ -50,7 +50,7 @@ public static class ScreensBuilder
         EnsureAssets();
 
         var widget = camera.SceneObject.GetComponent<Widget>() ?? camera.SceneObject.AddComponent<Widget>();
-        var input = new SceneObject(InputName, scene).AddComponent<UiInput>();
+        var input = UiInput.Of(scene) ?? new SceneObject(InputName, scene).AddComponent<UiInput>();
         var music = GameMusic.Instance;
         GameSound.EffectPlayer = (clip, isCover) => GameMusic.Instance.PlayEffectMusic(clip, isCover);
         GameSound.MusicPlayer = clip => GameMusic.Instance.PlayBGMusic(clip);
@@ -163,9 +163,11 @@ public static class ScreensBuilder
         return tips;
     }
 
-    /// <summary>The game side's toast holder with its two hidden templates.</summary>
+    /// <summary>The game side's toast holder with its two hidden templates; one kept from an earlier build is reused.</summary>
     private static void BuildMessages(Scene scene)
     {
+        if (global::ToolUtil.GameMessageUtil.Instance is { IsDestroyed: false })
+            return;
         var holder = UiObject.Create(MessagesName, null, scene);
         var messages = holder.AddComponent<global::ToolUtil.GameMessageUtil>();
         var normal = UiKit.Node("NormalTips", holder, Vector2.Zero, new Vector2(520, 80));

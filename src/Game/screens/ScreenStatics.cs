@@ -1,12 +1,11 @@
 namespace Velmora;
 
-/// <summary>Resets the static state of the screens, the sound players, the tips and the props' purchase state.</summary>
+/// <summary>Resets the static state of the screens, the sound players and the tips.</summary>
 public static class ScreenStatics
 {
     public static void Reset()
     {
         UIView.ResetStatics();
-        PropControl.ResetStatics();
         global::ToolUtil.MusicUtil.ResetStatics();
         Velmora.ToolUtil.MusicUtil.ResetStatics();
         global::ToolUtil.GameMessageUtil.ResetStatics();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velmora.Ad;
+using Velmora.Analytics;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
@@ -48,6 +50,14 @@ public sealed class TipsView : Singleton<TipsView>
 
     /// <summary>Whether the spinner turns.</summary>
     public bool loadingAnim;
+
+    /// <summary>A test button that opens the ad demo screen; none in the player's screen.</summary>
+    public Button? test;
+
+    /// <summary>A second test button; nothing wires it.</summary>
+    public Button? test2;
+
+    private Button? wiredTest;
 
     /// <summary>Shows the text looked up for <paramref name="tips"/> as a tip.</summary>
     public void OpenTipsView(string tips) => CreateTipsUI(LanguageMgr.Instance.GetValueToKey(tips));
@@ -114,7 +124,27 @@ public sealed class TipsView : Singleton<TipsView>
         FindParts();
     }
 
-    protected override void Start() => FindParts();
+    /// <summary>Test hook: an interstitial opportunity for "C_ExitPlay", then a rewarded video for "C_Init" whose outcome shows as a tip.</summary>
+    public void TestShowAD()
+    {
+        if (!CAd.instance.isOK)
+        {
+            Log.Warning("TipsView: TestShowAD needs the ad layer; it has not started");
+            return;
+        }
+        CAd.instance.ad.ShowAdAnyway("", CDataEvenName.C_ExitPlay, () => { });
+        CAd.instance.ad.ShowRewardAd("", CDataEvenName.C_Init, () => OpenTipsView("看完广告回调"),
+            () => OpenTipsView("Skip ads, lose rewards."), () => OpenTipsView("Ad is not ready yet, please try again later."));
+    }
+
+    protected override void Start()
+    {
+        FindParts();
+        if (test is null || test == wiredTest)
+            return;
+        test.OnClick.AddListener(OpenDemo);
+        wiredTest = test;
+    }
 
     protected override void Update()
     {
@@ -122,6 +152,15 @@ public sealed class TipsView : Singleton<TipsView>
             return;
         loadingZ += SpinSpeed * Time.Delta;
         loading.LocalEulerAngles = new Vector3(0, 0, loadingZ);
+    }
+
+    /// <summary>Opens the ad demo screen, which stands in for the demo scene of the cash-out layer.</summary>
+    private void OpenDemo()
+    {
+        if (Scene.FindObjectOfType<DemoScenes>() is { } demo)
+            demo.Panel.SetActive(true);
+        else
+            Log.Warning("TipsView: no ad demo screen in the scene");
     }
 
     /// <summary>Finds the template and the overlay among the children when they are not set, or were lost.</summary>

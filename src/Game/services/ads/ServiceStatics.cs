@@ -5,7 +5,7 @@ using Velmora.CashOut;
 
 namespace Velmora;
 
-/// <summary>Resets the statics of the ad layer, analytics, remote configuration and the cash-out message bus.</summary>
+/// <summary>Resets the statics of the ad layer (with the redemption client's event hook it binds), analytics, remote configuration and the cash-out message bus.</summary>
 public static class ServiceStatics
 {
     public static void Reset()
@@ -17,6 +17,6 @@ public static class ServiceStatics
         CData.ResetStatics();
         VelmoraSDK.ResetStatics();
         MessageCenter.ClearMsgListener();
-        RdmSdk.ResetStatics();
+        RdmSdk.LogEvent = null;
     }
 }

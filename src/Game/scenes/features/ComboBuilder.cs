@@ -1,0 +1,73 @@
+using System.Numerics;
+using Velmora.Art;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// Builds the combo meter: the controller with its boxes, and on the canvas the window's ring and count, the three
+/// pips and the experience bar whose box row the view fills in when it starts.
+/// </summary>
+internal static class ComboBuilder
+{
+    public const string ControllerName = "ComboContronl";
+    public const string ViewName = "ComboView";
+
+    private static readonly Color Gold = Color.FromRgb(0xFF, 0xC9, 0x3C);
+    private static readonly Color Track = Color.FromRgb(0x10, 0x0C, 0x2A, 0xB0);
+
+    /// <summary>The boxes: coins early, a prop box, then two boxes of a kind drawn when they are earned.</summary>
+    public static List<ComboRewardItem> Boxes() =>
+    [
+        new() { RewardNeedReach = 0.2f, RewardType = ComboRewardType.Coin, Min = 3, Max = 5, RewardSprite = FeatureUi.Sprite(FeatureArtPaths.CoinBox) },
+        new() { RewardNeedReach = 0.5f, RewardType = ComboRewardType.Prop, Min = 1, Max = 2, RewardSprite = FeatureUi.Sprite(FeatureArtPaths.PropBox) },
+        new() { RewardNeedReach = 0.8f, RewardType = ComboRewardType.Random, RewardSprite = FeatureUi.Sprite(FeatureArtPaths.MysteryBox) },
+        new() { RewardNeedReach = 1f, RewardType = ComboRewardType.Random, RewardSprite = FeatureUi.Sprite(FeatureArtPaths.MysteryBox) },
+    ];
+
+    public static (ComboContronl Controller, ComboView View) Build(Scene scene, SceneObject ui)
+    {
+        var controller = FeatureUi.Root(ControllerName, scene).AddComponent<ComboContronl>();
+        controller.ComboRewardList = Boxes();
+
+        var root = UiObject.Create(ViewName, ui, FeatureLayout.ComboPosition, FeatureLayout.ComboSize);
+        var view = root.AddComponent<ComboView>();
+
+        var window = UiObject.Create("Window", root, FeatureLayout.RingPosition, FeatureLayout.RingSize);
+        var ring = FeatureUi.Sprite(FeatureArtPaths.ComboRing);
+        FeatureUi.Picture("ring", window, Vector2.Zero, FeatureLayout.RingSize, ring).Color = Color.White.WithAlpha(0.3f);
+        var progress = FeatureUi.Picture("progress", window, Vector2.Zero, FeatureLayout.RingSize, ring);
+        progress.Color = Gold;
+        progress.FillMethod = FillMethod.Radial360;
+        progress.FillOrigin = 2;
+        progress.FillAmount = 0;
+        view.progress = progress;
+        view.ComboGo = FeatureUi.Label("count", window, Vector2.Zero, FeatureLayout.RingSize, "0", 24, Color.White);
+        window.SetActive(false);
+        view.Window = window;
+
+        var pip = FeatureUi.Sprite(FeatureArtPaths.ComboPip);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = FeatureLayout.RingPosition.X + (i - 1) * FeatureLayout.PipSpacing;
+            var dot = FeatureUi.Picture("pip" + i, root, new Vector2(x, FeatureLayout.PipY), FeatureLayout.PipSize, pip);
+            dot.SceneObject.SetActive(false);
+            view.ComboCountGOList.Add(dot.SceneObject);
+        }
+
+        FeatureUi.Flat("ExpTrack", root, FeatureLayout.ExpBarPosition, FeatureLayout.ExpBarSize, Track);
+        var bar = FeatureUi.Flat("ExpBar", root, FeatureLayout.ExpBarPosition, FeatureLayout.ExpBarSize, Gold);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0;
+        view.ExpBar = bar;
+        view.Arrow = FeatureUi.Sprite(FeatureArtPaths.ComboMarker);
+
+        // The box row's origin is the bar's left end, at the middle of the bar.
+        var leftEnd = FeatureLayout.ExpBarPosition - new Vector2(FeatureLayout.ExpBarSize.X / 2, 0);
+        view.RewardListGO = UiObject.Create("RewardList", root, leftEnd, Vector2.Zero);
+        return (controller, view);
+    }
+}

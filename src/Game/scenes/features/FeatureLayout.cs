@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Velmora;
+
+/// <summary>
+/// Where the props, the guide and the combo meter sit. Canvas values are design pixels from the screen's centre,
+/// y up; the bottom 110 pixels are left free for the banner. World values are board units.
+/// </summary>
+internal static class FeatureLayout
+{
+    // Canvas: the button row, shuffle and hammer left of the preview cube, rocket and bomb right of it.
+    public const float ButtonRowY = -505f;
+    public static readonly float[] ButtonX = [-300f, -190f, 190f, 300f];
+    public static readonly Vector2 ButtonSize = new(96, 96);
+    public static readonly Vector2 IconSize = new(72, 72);
+    public static readonly Vector2 BadgeOffset = new(32, -32);
+    public static readonly Vector2 BadgeSize = new(40, 40);
+
+    public static readonly Vector2 HintPosition = new(0, -415);
+    public static readonly Vector2 HintSize = new(480, 72);
+
+    // Canvas: the combo meter between the hammer and the rocket buttons.
+    public static readonly Vector2 ComboPosition = new(0, -505);
+    public static readonly Vector2 ComboSize = new(260, 110);
+    public static readonly Vector2 RingPosition = new(-100, 0);
+    public static readonly Vector2 RingSize = new(52, 52);
+    public const float PipY = -36f;
+    public const float PipSpacing = 16f;
+    public static readonly Vector2 PipSize = new(14, 14);
+    public static readonly Vector2 ExpBarPosition = new(24, -30);
+    public static readonly Vector2 ExpBarSize = new(172, 14);
+
+    // World: the dark mask of an armed prop, and the rocket's lanes.
+    public static readonly Vector2 PropMaskSize = new(8, 13);
+    public const int PropMaskOrder = 2000;
+    public const float LaneY = 0.8f;
+    public static readonly Vector2 LaneSize = new(1.2f, 8.8f);
+    public const float LaneArrowStartY = -3.2f;
+    public static readonly Vector2 LaneArrowSize = new(0.56f, 0.64f);
+
+    // World: the guide. The mask pieces leave a gap from just below the waiting cube to above row 0.
+    public const float GuideGapTop = 5.47f;
+    public const float GuideGapBottom = -4.93f;
+    public const float GuideSideWidth = 8f;
+    public const float GuideCapHeight = 3f;
+    public const float GuideCapWidth = 10f;
+    public const int GuideMaskOrder = 1500;
+    public const int GuideHintOrder = 1600;
+    public const float FingerRootY = -2f;
+    public const float GuideArrowY = -0.6f;
+    public const float GuideArrowScale = 0.7f;
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Velmora.Art;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Engine.World;
+using Velmora.ToolUtil;
+
+namespace Velmora;
+
+/// <summary>
+/// Builds the props: the controller, the effects layer "PropRect" with the rocket trail, the dark mask, the rocket's
+/// lanes, the hammer and bomb particle templates, and on the canvas the button row with its counts and the hint.
+/// </summary>
+internal static class PropsBuilder
+{
+    public const string ControllerName = "PropControl";
+    public const string MaskName = "PropMask";
+    public const string LanesName = "RocketLoad";
+    public const string ButtonRowName = "PropBtns";
+    public const string HintName = "PropTips";
+    public const string TrailName = "RocketParticle";
+
+    /// <summary>Button names in the order of the row: shuffle, hammer, rocket, bomb.</summary>
+    public static readonly string[] ButtonNames = ["ChangeBtn", "HammerBtn", "RocketBtn", "BoomBtn"];
+
+    private static readonly Color MaskColor = Color.FromRgb(0x06, 0x05, 0x14, 0xA8);
+    private static readonly Color LaneColor = Color.FromRgb(0xFF, 0x9A, 0x3D, 0x70);
+
+    public static PropControl Build(Scene scene, BoardObjects board, SceneObject ui)
+    {
+        var props = FeatureUi.Root(PropsBuilder.ControllerName, scene).AddComponent<PropControl>();
+        var effects = FeatureUi.Root(PropControl.PropRectName, scene);
+        props.PropRect = effects.Transform;
+
+        var shade = FeatureUi.Sprite(FeatureArtPaths.Shade);
+        var mask = FeatureUi.WorldSprite(MaskName, effects, Vector3.Zero, shade, FeatureLayout.PropMaskSize,
+            SortingLayers.Default, FeatureLayout.PropMaskOrder);
+        mask.Color = MaskColor;
+        mask.SceneObject.SetActive(false);
+        props.mask = mask.SceneObject;
+
+        BuildLanes(scene, props);
+        FillTemplates(scene, board.Textures, effects);
+        BuildButtons(ui, props);
+        props.PropTips = BuildHint(ui);
+        return props;
+    }
+
+    private static void BuildLanes(Scene scene, PropControl props)
+    {
+        var lanes = FeatureUi.Root(LanesName, scene);
+        var laneSprite = FeatureUi.Sprite(ArtPaths.Lane);
+        var arrowSprite = FeatureUi.Sprite(ArtPaths.Arrow);
+        for (var c = 0; c < GameControl.ColumnCount; c++)
+        {
+            var lane = FeatureUi.WorldSprite("Road" + c, lanes, new Vector3((c - 2) * GameControl.ColumnSpacing, FeatureLayout.LaneY, 0),
+                laneSprite, FeatureLayout.LaneSize, SortingLayers.Prop, -10);
+            lane.Color = LaneColor;
+            // The guide's arrow points down; turned over it points up the lane.
+            var arrow = FeatureUi.WorldSprite("arrow", lane.SceneObject, new Vector3(0, FeatureLayout.LaneArrowStartY, 0),
+                arrowSprite, FeatureLayout.LaneArrowSize, SortingLayers.Prop, -9);
+            arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+            props.RocketRoad.Add(lane.SceneObject);
+        }
+        lanes.SetActive(false);
+        props.RockerLoadParent = lanes;
+    }
+
+    /// <summary>The hammer hit and the bomb blast (templates that remove themselves), and the rocket trail (one object the rocket carries).</summary>
+    private static void FillTemplates(Scene scene, TextureConfig textures, SceneObject effects)
+    {
+        var templates = scene.Find(BoardScene.TemplatesName) ?? HiddenTemplates(scene);
+        textures.HammerParticle = Burst("HammerParticle", templates, FeatureUi.Sprite(ArtPaths.Hit), burst =>
+        {
+            burst.Count = 14;
+            burst.Lifetime = 0.45f;
+            burst.Speed = 3.4f;
+            burst.StartSize = 0.36f;
+            burst.EndSize = 0.08f;
+            burst.StartColor = Color.White;
+            burst.EndColor = Color.FromRgb(0x7F, 0xD8, 0xFF, 0);
+        });
+        textures.BoomParticle = Burst("BoomParticle", templates, FeatureUi.Sprite(ArtPaths.BombBlast), burst =>
+        {
+            burst.Count = 12;
+            burst.Lifetime = 0.5f;
+            burst.Speed = 3.8f;
+            burst.StartSize = 0.7f;
+            burst.EndSize = 0.15f;
+            burst.StartColor = Color.FromRgb(0xFF, 0xF0, 0xA0);
+            burst.EndColor = Color.FromRgb(0xFF, 0x50, 0x20, 0);
+        });
+
+        var trail = new SceneObject(TrailName, scene);
+        trail.SetParent(effects);
+        FeatureUi.WorldSprite("flame", trail, new Vector3(0, -1.6f, 0), FeatureUi.Sprite(ArtPaths.RocketTrail), null,
+            SortingLayers.Prop, PropControl.FlyOrder - 1);
+        var smoke = trail.AddComponent<ParticleBurst>();
+        smoke.Sprite = FeatureUi.Sprite(ArtPaths.Hit);
+        smoke.PlayOnce = false;
+        smoke.Count = 6;
+        smoke.Lifetime = 0.35f;
+        smoke.Speed = 2.5f;
+        smoke.Direction = 270f;
+        smoke.Spread = 50f;
+        smoke.StartSize = 0.32f;
+        smoke.EndSize = 0.06f;
+        smoke.StartColor = Color.FromRgb(0xFF, 0xC0, 0x60);
+        smoke.EndColor = Color.FromRgb(0xE8, 0xE4, 0xF4, 0);
+        smoke.SortingLayerName = SortingLayers.Prop;
+        smoke.SortingOrder = PropControl.FlyOrder - 2;
+        trail.SetActive(false);
+        textures.RocketParticle = trail;
+    }
+
+    private static SceneObject Burst(string name, SceneObject templates, Sprite? sprite, Action<ParticleBurst> setUp)
+    {
+        var obj = new SceneObject(name, templates.Scene);
+        obj.SetParent(templates);
+        var burst = obj.AddComponent<ParticleBurst>();
+        burst.Sprite = sprite;
+        burst.SortingLayerName = SortingLayers.Prop;
+        burst.SortingOrder = PropControl.FlyOrder + 5;
+        setUp(burst);
+        obj.AddComponent<ParticleSystemStopped>();
+        return obj;
+    }
+
+    private static SceneObject HiddenTemplates(Scene scene)
+    {
+        var templates = new SceneObject(BoardScene.TemplatesName, scene);
+        templates.SetActive(false);
+        return templates;
+    }
+
+    private static void BuildButtons(SceneObject ui, PropControl props)
+    {
+        var row = UiObject.Create(ButtonRowName, ui);
+        UiObject.RectOf(row).Stretch();
+        var backing = FeatureUi.Sprite(FeatureArtPaths.PropButton);
+        var badge = FeatureUi.Sprite(FeatureArtPaths.CountBadge);
+        Action[] handlers = [props.PropShuffle, props.PropHammer, props.PropRocket, props.PropBoom];
+        string[] icons = [ArtPaths.Shuffle, ArtPaths.Hammer, ArtPaths.Rocket, ArtPaths.Bomb];
+        for (var i = 0; i < handlers.Length; i++)
+        {
+            var face = FeatureUi.Picture(ButtonNames[i], row, new Vector2(FeatureLayout.ButtonX[i], FeatureLayout.ButtonRowY),
+                FeatureLayout.ButtonSize, backing, raycast: true);
+            var button = face.SceneObject.AddComponent<Button>();
+            button.OnClick.AddListener(handlers[i]);
+            FeatureUi.Picture("icon", face.SceneObject, Vector2.Zero, FeatureLayout.IconSize, FeatureUi.Sprite(icons[i]));
+            FeatureUi.Picture("badge", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, badge);
+            FeatureUi.Label("num", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, "0", 24, Color.White);
+            props.PropBtnList.Add(button);
+        }
+    }
+
+    private static SceneObject BuildHint(SceneObject ui)
+    {
+        var pill = FeatureUi.Picture(HintName, ui, FeatureLayout.HintPosition, FeatureLayout.HintSize, FeatureUi.Sprite(FeatureArtPaths.HintPill));
+        FeatureUi.Label("text", pill.SceneObject, Vector2.Zero, FeatureLayout.HintSize - new Vector2(40, 8), "", 30, Color.White);
+        pill.SceneObject.SetActive(false);
+        return pill.SceneObject;
+    }
+}

@@ -1,0 +1,44 @@
+using Velmora;
+
+namespace Velmora.App.Tests.EndToEnd;
+
+/// <summary>The real game in a real window under the test display, clicked like a player.</summary>
+[Collection("Window")]
+public sealed class WindowPlayTests
+{
+    // The window opens at 540 × 1000, which shows the 720 × 1334 design at 0.75 without bars.
+    private const double Scale = 540.0 / 720.0;
+
+    private static (int X, int Y) Design(double x, double y) => ((int)(x * Scale), (int)(y * Scale));
+
+    /// <summary>The design x of a lane's centre: lanes are 1.34 board units apart, drawn at the board's scale.</summary>
+    private static double LaneCentre(int lane) => 360 + (lane - 2) * 1.34 * BoardScene.BoardScale * (667 / 5.5);
+
+    [WindowFact]
+    public void Play_then_three_launches_settle_three_turns_and_closing_exits_cleanly()
+    {
+        using var game = GameProcess.Start("--Audio:Silent=true");
+        game.WaitForWindow();
+        game.WaitForLog("window 540 x 1000");
+        Thread.Sleep(2000); // the intro animation grows the play button after about 1.3 s
+
+        var (px, py) = Design(360, 920);
+        game.Click(px, py);
+        game.WaitForLog("OnClickPlayBtn", 20);
+
+        // A fresh install starts the guide, which takes the middle lane twice and then the one to its right.
+        // Each tap waits for the previous turn to settle, as a player would.
+        int[] lanes = [2, 2, 3];
+        for (var turn = 1; turn <= 3; turn++)
+        {
+            var (x, y) = Design(LaneCentre(lanes[turn - 1]), 700);
+            game.Click(x, y);
+            game.WaitForLog($"turn {turn} settled", 30);
+        }
+        var shot = game.Screenshot("three-turns");
+        Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is empty");
+
+        Assert.Equal(0, game.Close());
+        Assert.Contains("window closed", game.LogText);
+    }
+}

@@ -1,0 +1,60 @@
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Engine.World;
+using Velmora.Scenes;
+using static Velmora.Game.Tests.Props.FeatureGame;
+
+namespace Velmora.Game.Tests.Props;
+
+/// <summary>What the features add to the scene is drawable: every sprite and image has its picture.</summary>
+[Collection("Statics")]
+public class FeatureSceneTests
+{
+    [Fact]
+    public void EveryFeatureSpriteAndImage_HasAPicture_ExceptTheFlatBars()
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        var scene = session.Scene;
+        var roots = new[] { PropControl.PropRectName, "RocketLoad", "NewGuide", "Templates" }.Select(n => scene.Find(n)!).ToList();
+        var renderers = roots.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)).ToList();
+        var features = scene.Find(Headless.HeadlessSession.CanvasName + "/" + FeaturesBuilder.CanvasRootName)!;
+        var images = features.GetComponentsInChildren<Image>(includeInactive: true).ToList();
+
+        Assert.True(renderers.Count >= 5 + 5 + 4 + 4, $"only {renderers.Count} sprites");
+        Assert.All(renderers, r => Assert.True(r.Sprite is not null, $"{r.Name} has no sprite"));
+        Assert.All(images.Where(i => i.Sprite is null), i => Assert.Contains(i.Name, new[] { "ExpTrack", "ExpBar" }));
+        Assert.All(Armory.PropBtnList, b => Assert.NotNull(b.SceneObject.Find("icon")!.GetComponent<Image>()!.Sprite));
+        Assert.Equal(4, images.Count(i => i.Name.StartsWith("ComboBox")));
+        Assert.NotNull(TextureConfig.instance!.HammerParticle!.GetComponent<ParticleBurst>()!.Sprite);
+        Assert.NotNull(TextureConfig.instance.BoomParticle!.GetComponent<ParticleBurst>()!.Sprite);
+        Assert.NotNull(TextureConfig.instance.RocketParticle!.GetComponent<ParticleBurst>()!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(720, 1334)]
+    [InlineData(1000, 1334)]
+    public void TheButtonRow_StretchesWithTheScreensAspect(int width, int height)
+    {
+        GameStatics.ResetAll();
+        GameScene.RegisterAssets();
+        var scene = new Scene("Game") { Screen = new ScreenSize(width, height) };
+        try
+        {
+            var board = BoardScene.Build(scene);
+            FeaturesBuilder.Build(scene, board, Canvas.Create("Canvas_UI", scene));
+            scene.Tick(1 / 60.0);
+
+            var factor = (float)width / height - 720f / 1334f + 1;
+            var xs = Armory.PropBtnList.Select(b => b.RectTransform.AnchoredPosition.X).ToList();
+            Assert.Equal(new[] { -300f, -190f, 190f, 300f }.Select(x => x * factor), xs);
+            Assert.All(Armory.PropBtnList, b => Assert.Equal(-505f, b.RectTransform.AnchoredPosition.Y));
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+            Scene.Active = null;
+        }
+    }
+}

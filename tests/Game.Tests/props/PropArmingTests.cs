@@ -1,0 +1,123 @@
+using System.Numerics;
+using PlayerInfo;
+using ToolUtil;
+using Velmora.Engine.UI;
+using Velmora.Engine.World;
+using Velmora.Game.Tests.Board;
+using static Velmora.Game.Tests.Props.FeatureGame;
+
+namespace Velmora.Game.Tests.Props;
+
+[Collection("Statics")]
+public class PropArmingTests
+{
+    [Theory]
+    [InlineData(PropType.Hammer, true, "Tap a cube to smash it")]
+    [InlineData(PropType.Boom, true, "Tap a row to blow it up")]
+    [InlineData(PropType.Rocket, false, "Tap a column to clear it")]
+    public void Arming_PausesPlay_ShowsTheMaskAndHint_LiftsTheCubes_AndSpreadsForHammerAndBomb(PropType prop, bool spread, string hint)
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[],[2,4],[],[8],[]]");
+
+        Armory.Press(prop);
+
+        Assert.True(Armory.IsArmed);
+        Assert.False(GameManager.GameStart);
+        Assert.True(Armory.mask!.ActiveInHierarchy);
+        Assert.True(Armory.PropTips!.ActiveInHierarchy);
+        Assert.Equal(hint, Armory.PropTips.GetComponentInChildren<Text>()!.Content);
+        Assert.All(Armory.PropBtnList, b => Assert.False(b.Interactable));
+        var lower = session.Board.TotalCubeDataList[1][1];
+        Assert.Equal(SortingLayers.Prop, lower._go!.GetComponent<SpriteRenderer>()!.SortingLayerName);
+        var expected = spread ? new Vector3(-1.34f, 4.8f - 1.2f, 0) : GameControl.GetListPos(new Vector2(1, 1));
+        Assert.Equal(expected.Y, lower._go.Transform.LocalPosition.Y, 4);
+        // The rocket's lanes show over the columns that hold cubes only.
+        Assert.Equal(!spread, Armory.RockerLoadParent!.ActiveSelf);
+        if (!spread)
+            Assert.Equal([false, true, false, true, false], Armory.RocketRoad.Select(r => r.ActiveSelf));
+    }
+
+    [Fact]
+    public void WhileArmed_PlayStaysPaused_WhateverResumesIt_AndTheWaitingCubeDoesNotRise()
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[],[],[2,4,2,4,2,4,2,4],[],[]]");
+        var waiting = session.View.CurrCubeData!._go!;
+        Armory.PropHammer();
+        var y = waiting.Transform.LocalPosition.Y;
+
+        // A popup closing while the prop is armed dispatches GameStart.
+        EventDispatcher.Global.DispatchEvent(EventEnum.GameStart);
+        session.Scene.Advance(6);
+
+        Assert.False(GameManager.GameStart);
+        Assert.Equal(y, waiting.Transform.LocalPosition.Y);
+        Assert.False(session.Board.IsTurnRunning);
+        Assert.True(Armory.IsArmed);
+    }
+
+    [Fact]
+    public void Disarming_PutsTheCubesBackInTheirLayerAndSlots_AndResumesPlay()
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[],[2,4],[],[],[]]");
+        Armory.PropBoom();
+        Armory.HidePropView();
+
+        Assert.False(Armory.IsArmed);
+        Assert.True(GameManager.GameStart);
+        Assert.Equal(PropType.empty, PropControl.CurrProp);
+        Assert.False(Armory.mask!.ActiveSelf);
+        Assert.False(Armory.PropTips!.ActiveSelf);
+        Assert.All(Armory.PropBtnList, b => Assert.True(b.Interactable));
+        var lower = session.Board.TotalCubeDataList[1][1]._go!;
+        Assert.Equal(SortingLayers.Default, lower.GetComponent<SpriteRenderer>()!.SortingLayerName);
+        Assert.Equal(GameControl.GetListPos(new Vector2(1, 1)), lower.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void ButtonCounts_ShowTheStoredCounts_AndFollowUse()
+    {
+        GameStatics.ResetAll();
+        var store = TestStores.Veteran();
+        store.SetString("DataKey_duduRocketCount", "3");
+        using var session = Session("[[],[],[4],[],[]]", store: store);
+        string Labels() => string.Join(",", Armory.PropBtnList.Select(b => b.SceneObject.Find("num")!.GetComponent<Text>()!.Content));
+        Assert.Equal("1,1,3,1", Labels());
+
+        session.Perform(Headless.HeadlessScript.ParseOne("rocket:3"));
+
+        Assert.Equal("1,1,2,1", Labels());
+        Assert.Equal("2", store.GetString("DataKey_duduRocketCount"));
+    }
+
+    [Fact]
+    public void PropButtons_DuringTheGuide_DoNothing()
+    {
+        GameStatics.ResetAll();
+        using var session = Session(store: TestStores.FreshInstall());
+        Assert.True(PlayerDataInfo.isNewGuide);
+
+        foreach (var prop in PropStock.All)
+            Armory.Press(prop);
+
+        Assert.False(Armory.IsArmed);
+        Assert.All(PropStock.All, p => Assert.Equal(1, PropStock.Count(p)));
+    }
+
+    [Fact]
+    public void ANewGameWhileArmed_DropsTheProp_AndPlayResumes()
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[],[2],[],[],[]]");
+        Armory.PropHammer();
+
+        EventDispatcher.Global.DispatchEvent(EventEnum.Replay);
+
+        Assert.False(Armory.IsArmed);
+        Assert.False(Armory.mask!.ActiveSelf);
+        Assert.True(GameManager.GameStart);
+        Assert.Equal(1, PlayerDataInfo.Prop_Hammer);
+    }
+}
