@@ -41,6 +41,12 @@ public static class WindowRun
                 ScreenshotFolder = Path.Combine(settings.DataDir, "screenshots"),
                 Audio = new AudioOptions { Silent = settings.AudioSilent, WaveFile = settings.AudioWaveFile },
             });
+            // A termination request closes the window as the close button does, so the store is saved and the exit is clean.
+            using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                scene.MainThread.Post(() => host.Exit());
+            });
             using (host)
                 host.Run();
             Log.Info("window closed");

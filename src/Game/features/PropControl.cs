@@ -1,10 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using PlayerInfo;
 using ToolUtil;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Engine.World;
 using EventHandler = ToolUtil.EventHandler;
@@ -190,6 +188,7 @@ public sealed partial class PropControl : Component
     public void ShowPropView()
     {
         armed = true;
+        RememberBoard();
         mask?.SetActive(true);
         if (PropTips is not null)
         {
@@ -231,6 +230,13 @@ public sealed partial class PropControl : Component
         UpdateBtn(true);
         UpdateBtnNum();
         StartLaneArrows();
+    }
+
+    /// <summary>An armed prop whose board was cleared under it (back to the start screen) is dropped unused.</summary>
+    protected override void Update()
+    {
+        if (armed && !effectRunning && BoardWasCleared())
+            HidePropView();
     }
 
     protected override void OnDestroy()

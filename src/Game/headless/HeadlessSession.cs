@@ -133,10 +133,14 @@ public sealed class HeadlessSession : IDisposable
     public bool PressColumn(int column) =>
         PressAt(new Vector2((column - 2) * GameControl.ColumnSpacing, 0));
 
-    /// <summary>One frame with the pointer pressed at a world point; true when a launch (a turn) started.</summary>
-    public bool PressAt(Vector2 world)
+    /// <summary>
+    /// One frame with the pointer pressed at a point of the board's own space (the space of the slot formulas, which
+    /// the window scales to fit); true when a launch (a turn) started.
+    /// </summary>
+    public bool PressAt(Vector2 board)
     {
-        var screen = Objects.Camera.WorldToScreenPoint(new Vector3(world, 0));
+        var world = Board.Transform.TransformPoint(new Vector3(board, 0));
+        var screen = Objects.Camera.WorldToScreenPoint(world);
         var input = new InputSnapshot { PointerPosition = new Vector2(screen.X, screen.Y), PointerPressed = true, PointerDown = true };
         Scene.Tick(options.StepSeconds, input);
         return Board.IsTurnRunning;

@@ -29,11 +29,11 @@ public static class BoardScene
 
     /// <summary>
     /// The board's scale in the world. Its five lanes span ±3.35 board units, wider than the ±2.97 the camera shows
-    /// at the design's aspect, so the board is drawn smaller to fit, and a little lower to clear the top bar.
+    /// at the design's aspect, so the board is drawn smaller to fit, with the preview cube clear of the banner at the bottom.
     /// </summary>
-    public const float BoardScale = 0.85f;
+    public const float BoardScale = 0.8f;
 
-    public static readonly Vector3 BoardOffset = new(0, -0.45f, 0);
+    public static readonly Vector3 BoardOffset = new(0, 0.2f, 0);
 
     /// <summary>Lanes run from just above row 0 down past the waiting cube's start.</summary>
     private const float LaneTop = 5.2f;
@@ -105,8 +105,8 @@ public static class BoardScene
     {
         if (Resources.Load<Sprite>(ArtPaths.Background) is { } background)
         {
+            // The backdrop fills the view, so it stays outside the scaled board.
             var backdrop = new SceneObject("Background", root.Scene);
-            backdrop.SetParent(root);
             var renderer = backdrop.AddComponent<SpriteRenderer>();
             renderer.Sprite = background;
             renderer.SortingOrder = -10;

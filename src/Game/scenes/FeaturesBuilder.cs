@@ -19,7 +19,7 @@ public static class FeaturesBuilder
         UiObject.RectOf(ui).Stretch();
         ui.Transform.SetAsFirstSibling();
         PropsBuilder.Build(scene, board, ui);
-        GuideBuilder.Build(scene);
+        GuideBuilder.Build(board.Board.SceneObject);
         ComboBuilder.Build(scene, ui);
     }
 }

@@ -57,7 +57,8 @@ public sealed class GameProcess : IDisposable
     {
         WaitUntil(() =>
         {
-            var ids = TryRun("xdotool", "search", "--name", "Velmora Cubes");
+            // Only this process's window: other games may be open on the same display.
+            var ids = TryRun("xdotool", "search", "--pid", process.Id.ToString(), "--name", "Velmora Cubes");
             WindowId = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
             return WindowId.Length > 0;
         }, "the game window to appear");
@@ -83,20 +84,25 @@ public sealed class GameProcess : IDisposable
     public void Click(int x, int y) =>
         Tools.Run("xdotool", "mousemove", "--window", WindowId, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
-    public void Key(string key) => Tools.Run("xdotool", "key", "--window", WindowId, key);
+    public void Key(string key) => Tools.Run("xdotool", "windowfocus", "--sync", WindowId, "key", "--window", WindowId, key);
 
-    /// <summary>Saves the screen to a PNG in the artefacts folder and returns its path.</summary>
+    /// <summary>Presses F12, waits for the game to save its screenshot, and copies it into the artefacts folder.</summary>
     public string Screenshot(string name)
     {
+        var before = LogText.Split("screenshot saved: ").Length;
+        Key("F12");
+        WaitUntil(() => LogText.Split("screenshot saved: ").Length > before, "the screenshot to be saved", 20);
+        var saved = LogText.Split("screenshot saved: ")[^1].Split('\n')[0].Trim();
+        WaitUntil(() => File.Exists(saved) && new FileInfo(saved).Length > 0, "the screenshot file", 20);
         var path = Path.Combine(Tools.ArtifactsFolder(), name + ".png");
-        Tools.Run("import", "-window", WindowId, path);
+        File.Copy(saved, path, overwrite: true);
         return path;
     }
 
-    /// <summary>Closes the window the way a player does and waits for the process to end.</summary>
+    /// <summary>Asks the game to stop (SIGTERM, which it treats as the window's close button) and waits for the process to end.</summary>
     public int Close()
     {
-        TryRun("xdotool", "windowclose", WindowId);
+        TryRun("kill", "-TERM", process.Id.ToString());
         if (!process.WaitForExit(20_000))
             process.Kill(entireProcessTree: true);
         process.WaitForExit();

@@ -36,7 +36,8 @@ public sealed class WindowPlayTests
             game.WaitForLog($"turn {turn} settled", 30);
         }
         var shot = game.Screenshot("three-turns");
-        Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is empty");
+        Assert.True(new FileInfo(shot).Length > 10_000, $"the screenshot {shot} is nearly empty");
+        Assert.StartsWith(Path.Combine(game.DataDir, "screenshots"), game.LogText.Split("screenshot saved: ")[^1].Trim());
 
         Assert.Equal(0, game.Close());
         Assert.Contains("window closed", game.LogText);

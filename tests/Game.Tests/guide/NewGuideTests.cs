@@ -13,15 +13,16 @@ public class NewGuideTests
 {
     private static HeadlessSession FreshGame(MemoryPreferenceStore store) => new(new HeadlessOptions { Seed = 5, Store = store });
 
-    private static NewGuide Guide(HeadlessSession session) => session.Scene.Find("NewGuide")!.GetComponent<NewGuide>()!;
+    private static NewGuide Guide(HeadlessSession session) => session.Board.SceneObject.Find("NewGuide")!.GetComponent<NewGuide>()!;
 
-    /// <summary>The world x range the mask leaves open: from the left piece's right edge to the right piece's left edge.</summary>
+    /// <summary>The board x range the mask leaves open: from the left piece's right edge to the right piece's left edge.</summary>
     private static (float Left, float Right) Gap(NewGuide guide)
     {
-        static (float Min, float Max) Span(SceneObject piece)
+        var board = GameControl.instance!.Transform;
+        (float Min, float Max) Span(SceneObject piece)
         {
             var sheet = piece.Find("sheet")!;
-            var x = sheet.Transform.Position.X;
+            var x = board.InverseTransformPoint(sheet.Transform.Position).X;
             var half = sheet.GetComponent<SpriteRenderer>()!.DrawSize.X / 2;
             return (x - half, x + half);
         }

@@ -17,7 +17,7 @@ public class FeatureSceneTests
         GameStatics.ResetAll();
         using var session = Session();
         var scene = session.Scene;
-        var roots = new[] { PropControl.PropRectName, "RocketLoad", "NewGuide", "Templates" }.Select(n => scene.Find(n)!).ToList();
+        var roots = new[] { "GameView/" + PropControl.PropRectName, "GameView/RocketLoad", "GameView/NewGuide", "PropMaskRoot", "Templates" }.Select(n => scene.Find(n)!).ToList();
         var renderers = roots.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)).ToList();
         var features = scene.Find(Headless.HeadlessSession.CanvasName + "/" + FeaturesBuilder.CanvasRootName)!;
         var images = features.GetComponentsInChildren<Image>(includeInactive: true).ToList();
@@ -30,6 +30,42 @@ public class FeatureSceneTests
         Assert.NotNull(TextureConfig.instance!.HammerParticle!.GetComponent<ParticleBurst>()!.Sprite);
         Assert.NotNull(TextureConfig.instance.BoomParticle!.GetComponent<ParticleBurst>()!.Sprite);
         Assert.NotNull(TextureConfig.instance.RocketParticle!.GetComponent<ParticleBurst>()!.Sprite);
+    }
+
+    [Fact]
+    public void AnArmedProp_DrawsTheMaskOverTheWaitingCube_AndTheBoardCubesOverTheMask()
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[],[2,4],[],[],[]]");
+        Armory.PropHammer();
+        var list = new DrawList();
+
+        SceneRenderer.Collect(session.Scene, list);
+
+        var order = list.Items.Select(i => i.Sprite?.Name).ToList();
+        var mask = order.IndexOf("shade");
+        var waiting = session.View.CurrCubeData!._go!.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+        Assert.True(mask >= 0, "the mask is not drawn");
+        Assert.True(order.IndexOf(waiting) < mask, "the waiting cube is drawn over the mask");
+        Assert.True(order.LastIndexOf("2") > mask && order.LastIndexOf("4") > mask, "a board cube is drawn under the mask");
+    }
+
+    [Fact]
+    public void TheGuide_DrawsItsMaskOverTheBoard_AndTheFingerOverTheMask()
+    {
+        GameStatics.ResetAll();
+        using var session = Session(store: Board.TestStores.FreshInstall());
+        session.Scene.Advance(0.3);
+        var list = new DrawList();
+
+        SceneRenderer.Collect(session.Scene, list);
+
+        var order = list.Items.Select(i => i.Sprite?.Name).ToList();
+        var sheets = order.Select((name, i) => (name, i)).Where(p => p.name == "shade").Select(p => p.i).ToList();
+        Assert.Equal(4, sheets.Count);
+        Assert.True(order.IndexOf("finger") > sheets.Max());
+        Assert.True(order.IndexOf("arrow") > sheets.Max());
+        Assert.True(order.IndexOf(session.View.CurrCubeData!._go!.GetComponent<SpriteRenderer>()!.Sprite!.Name) < sheets.Min());
     }
 
     [Theory]

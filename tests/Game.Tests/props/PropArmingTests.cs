@@ -106,6 +106,36 @@ public class PropArmingTests
         Assert.All(PropStock.All, p => Assert.Equal(1, PropStock.Count(p)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GoingHomeUnderAnArmedProp_DropsIt_AndTheEmptiedBoardIsNotSavedOverTheGame(bool duringTheEffect)
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[],[2],[4,8],[],[]]");
+        Armory.PropHammer();
+        if (duringTheEffect)
+        {
+            Aim(session, 1, 0);
+            session.Scene.Advance(0.6);
+            Assert.True(Armory.IsEffectRunning);
+        }
+
+        // What the settings popup's home button does.
+        session.Board.SaveGameData();
+        var saved = Engine.Preferences.Prefs.GetString("DataKey_duduSaveGameData");
+        session.View.ClearPre();
+        session.Board.ClearTotalCubeDataList();
+        session.Scene.Advance(1);
+
+        Assert.False(Armory.IsArmed);
+        Assert.False(Armory.IsEffectRunning);
+        Assert.False(Armory.mask!.ActiveSelf);
+        Assert.False(session.Board.IsTurnRunning);
+        Assert.Equal(saved, Engine.Preferences.Prefs.GetString("DataKey_duduSaveGameData"));
+        Assert.Equal(duringTheEffect ? 0 : 1, PlayerDataInfo.Prop_Hammer);
+    }
+
     [Fact]
     public void ANewGameWhileArmed_DropsTheProp_AndPlayResumes()
     {

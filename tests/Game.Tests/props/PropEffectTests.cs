@@ -69,8 +69,9 @@ public class PropEffectTests
 
         Run(session, 0.31);
         Assert.Equal("[[],[4],[],[8],[]]", Columns(session));
-        var blasts = session.Scene.Find(PropControl.PropRectName)!.Transform.Children
-            .Where(c => c.SceneObject.Name == "BoomParticle").Select(c => MathF.Round(c.Position.X, 2)).ToList();
+        var blasts = session.Board.SceneObject.Find(PropControl.PropRectName)!.Transform.Children
+            .Where(c => c.SceneObject.Name == "BoomParticle")
+            .Select(c => MathF.Round(session.Board.Transform.InverseTransformPoint(c.Position).X, 2)).ToList();
         Assert.Equal([-1.34f, 1.34f], blasts);
         // Still armed: the rescan comes 0.3 s after the last blast, once.
         Assert.True(Armory.IsArmed);

@@ -11,9 +11,6 @@ namespace Velmora;
 /// </summary>
 public sealed class ComboContronl : Component
 {
-    /// <summary>Tolerance of the box marks, so ten steps of 0.1 reach a mark of 1.</summary>
-    private const float MarkTolerance = 1e-4f;
-
     public static ComboContronl? instance;
 
     /// <summary>Seconds of the combo window.</summary>
@@ -126,7 +123,7 @@ public sealed class ComboContronl : Component
         for (var i = 0; i < ComboRewardList.Count; i++)
         {
             var item = ComboRewardList[i];
-            if (GetListed.Contains(i) || item.RewardNeedReach > CurrExp + MarkTolerance)
+            if (GetListed.Contains(i) || item.RewardNeedReach > CurrExp)
                 continue;
             GetListed.Add(i);
             var reward = GetRewardToBox(item, i);

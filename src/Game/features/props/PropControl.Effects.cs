@@ -42,10 +42,10 @@ public sealed partial class PropControl
     /// <summary>The bomb's five circles, made on first use.</summary>
     public List<SceneObject> FlyBoomAction = [];
 
-    /// <summary>Parent of the effects: the scene object named "PropRect", looked up on first need.</summary>
+    /// <summary>Parent of the effects: the board's child named "PropRect", looked up on first need.</summary>
     public Transform? PropRect;
 
-    /// <summary>The board's cubes when the effect began, and those the effect itself destroyed.</summary>
+    /// <summary>The board's cubes when the prop was armed, and those its effect destroyed.</summary>
     private readonly List<CubeData> aimedAt = [];
     private readonly HashSet<CubeData> destroyedByEffect = [];
 
@@ -154,7 +154,7 @@ public sealed partial class PropControl
         effectRunning = false;
         // A cube the effect did not touch has gone: the board was cleared meanwhile (back to the start screen), and
         // a rescan now would settle and save the emptied board over the saved game.
-        var boardCleared = aimedAt.Any(c => !destroyedByEffect.Contains(c) && !c.HasObject);
+        var boardCleared = BoardWasCleared();
         aimedAt.Clear();
         destroyedByEffect.Clear();
         Disarm(keepRows: !boardCleared);
@@ -208,11 +208,20 @@ public sealed partial class PropControl
     private void BeginEffect()
     {
         effectRunning = true;
+        destroyedByEffect.Clear();
+    }
+
+    /// <summary>Remembers the board the prop is aimed at, to notice when it is cleared under the armed prop.</summary>
+    private void RememberBoard()
+    {
         aimedAt.Clear();
         destroyedByEffect.Clear();
         if (GameControl.instance is { } board)
             aimedAt.AddRange(board.TotalCubeDataList.SelectMany(c => c));
     }
+
+    /// <summary>Whether a cube the prop did not destroy has gone since arming: the board was cleared (back to the start screen).</summary>
+    private bool BoardWasCleared() => aimedAt.Any(c => !destroyedByEffect.Contains(c) && !c.HasObject);
 
     private void Spawn(string name, SceneObject? template, Vector3 world)
     {
@@ -252,7 +261,7 @@ public sealed partial class PropControl
 
     private SceneObject? EffectParent()
     {
-        PropRect ??= Scene.Find(PropRectName)?.Transform;
+        PropRect ??= GameControl.instance?.SceneObject.Find(PropRectName)?.Transform;
         return PropRect?.SceneObject;
     }
 

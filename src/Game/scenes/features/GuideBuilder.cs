@@ -17,9 +17,12 @@ internal static class GuideBuilder
 
     private static readonly Color MaskColor = Color.FromRgb(0x06, 0x05, 0x14, 0xA0);
 
-    public static NewGuide Build(Scene scene)
+    /// <summary>Builds the guide in the board's space under <paramref name="boardRoot"/>, so the gap and the finger follow the columns.</summary>
+    public static NewGuide Build(SceneObject boardRoot)
     {
+        var scene = boardRoot.Scene;
         var root = FeatureUi.Root(GuideName, scene);
+        root.SetParent(boardRoot);
         var guide = root.AddComponent<NewGuide>();
         var shade = FeatureUi.Sprite(FeatureArtPaths.Shade);
 

@@ -30,27 +30,31 @@ internal static class PropsBuilder
 
     public static PropControl Build(Scene scene, BoardObjects board, SceneObject ui)
     {
-        var props = FeatureUi.Root(PropsBuilder.ControllerName, scene).AddComponent<PropControl>();
+        var props = FeatureUi.Root(ControllerName, scene).AddComponent<PropControl>();
+        // The effects and the lanes live in the board's space, so they follow the board's scale and place.
+        var boardRoot = board.Board.SceneObject;
         var effects = FeatureUi.Root(PropControl.PropRectName, scene);
+        effects.SetParent(boardRoot);
         props.PropRect = effects.Transform;
 
-        var shade = FeatureUi.Sprite(FeatureArtPaths.Shade);
-        var mask = FeatureUi.WorldSprite(MaskName, effects, Vector3.Zero, shade, FeatureLayout.PropMaskSize,
-            SortingLayers.Default, FeatureLayout.PropMaskOrder);
+        // The mask covers the whole view, in world units.
+        var mask = FeatureUi.WorldSprite(MaskName, FeatureUi.Root(MaskName + "Root", scene), Vector3.Zero,
+            FeatureUi.Sprite(FeatureArtPaths.Shade), FeatureLayout.PropMaskSize, SortingLayers.Default, FeatureLayout.PropMaskOrder);
         mask.Color = MaskColor;
         mask.SceneObject.SetActive(false);
         props.mask = mask.SceneObject;
 
-        BuildLanes(scene, props);
+        BuildLanes(boardRoot, props);
         FillTemplates(scene, board.Textures, effects);
         BuildButtons(ui, props);
         props.PropTips = BuildHint(ui);
         return props;
     }
 
-    private static void BuildLanes(Scene scene, PropControl props)
+    private static void BuildLanes(SceneObject boardRoot, PropControl props)
     {
-        var lanes = FeatureUi.Root(LanesName, scene);
+        var lanes = FeatureUi.Root(LanesName, boardRoot.Scene);
+        lanes.SetParent(boardRoot);
         var laneSprite = FeatureUi.Sprite(ArtPaths.Lane);
         var arrowSprite = FeatureUi.Sprite(ArtPaths.Arrow);
         for (var c = 0; c < GameControl.ColumnCount; c++)

@@ -1,0 +1,60 @@
+using PlayerInfo;
+using static Velmora.Game.Tests.Props.FeatureGame;
+
+namespace Velmora.Game.Tests.Combo;
+
+[Collection("Statics")]
+public class ComboPayoutTests
+{
+    [Theory]
+    [InlineData(ComboRewardType.Coin, false, 4, 4, null)]
+    [InlineData(ComboRewardType.PPCard, false, 3, 3, null)]
+    [InlineData(ComboRewardType.AMCard, false, 5, 5, null)]
+    [InlineData(ComboRewardType.PPCard, true, 3, 0, "PayPal ComboPP")]
+    [InlineData(ComboRewardType.AMCard, true, 5, 0, "Amazon ComboAM")]
+    public void ABox_PaysCoins_OrWithTheCashOutLayerOnOpensTheRewardPopupOfItsCard(ComboRewardType type, bool layerOn, int amount, int coins, string? popup)
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        var opened = new List<string>();
+        CashOutSwitch.IsOn = () => layerOn;
+        CashOutSwitch.OpenRecvieView = (currency, name, _, _) => opened.Add(currency + " " + name);
+
+        ComboRewardPayout.Pay(new ComboReward(0, type, amount));
+
+        Assert.Equal(coins, PlayerDataInfo.Coin);
+        Assert.Equal(popup is null ? [] : [popup], opened);
+        // A popup pauses play until it reports back.
+        Assert.Equal(popup is null, GameManager.GameStart);
+    }
+
+    [Fact]
+    public void APropBox_AddsItsAmountToOneProp_AndStoresIt()
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+
+        ComboRewardPayout.Pay(new ComboReward(1, ComboRewardType.Prop, 2));
+
+        var counts = PropStock.All.Select(PropStock.Count).ToList();
+        Assert.Equal(1 + 1 + 1 + 3, counts.Sum());
+        var prop = PropStock.All[counts.IndexOf(3)];
+        Assert.Equal("3", Engine.Preferences.Prefs.GetString("DataKey_dudu" + PropStock.KeyOf(prop)));
+        Assert.Contains("3", Armory.PropBtnList.Select(b => b.SceneObject.Find("num")!.GetComponent<Engine.UI.Text>()!.Content));
+    }
+
+    [Fact]
+    public void ARandomBox_ResolvesToOneOfTheFourKinds_WithAnAmountFromMinToMax()
+    {
+        GameStatics.ResetAll();
+        using var session = Session();
+        var item = new ComboRewardItem { RewardType = ComboRewardType.Random, Min = 3, Max = 5 };
+
+        var rewards = Enumerable.Range(0, 400).Select(i => ComboContronl.instance!.GetRewardToBox(item, 2)).ToList();
+
+        Assert.Equal(new[] { ComboRewardType.Coin, ComboRewardType.PPCard, ComboRewardType.AMCard, ComboRewardType.Prop }.Order(),
+            rewards.Select(r => r.Type).Distinct().Order());
+        Assert.Equal([3, 4, 5], rewards.Select(r => r.Amount).Distinct().Order());
+        Assert.All(rewards, r => Assert.Equal(2, r.Index));
+    }
+}
