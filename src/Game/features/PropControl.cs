@@ -41,7 +41,7 @@ public sealed partial class PropControl : Component
 
     public static PropControl? instance;
 
-    /// <summary>The dark overlay shown while a prop is armed (a world sprite under the layer "Prop").</summary>
+    /// <summary>The dark overlay shown while a prop is armed: a world sprite over the board, under the cubes lifted into the layer "Prop".</summary>
     public SceneObject? mask;
 
     /// <summary>The hint shown while a prop is armed; its label says how to aim.</summary>

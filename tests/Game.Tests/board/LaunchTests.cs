@@ -21,7 +21,7 @@ public class LaunchTests
     [InlineData(3.29f, 0f, 4)]
     [InlineData(3.31f, 0f, -1)]
     [InlineData(0f, 5.59f, 2)]
-    [InlineData(0f, 5.6f, -1)]
+    [InlineData(0f, 5.61f, -1)]
     [InlineData(0f, 6.5f, -1)]
     [InlineData(-1.34f, -4.5f, 1)]
     public void PressOnTheBoard_MapsToAColumn(float x, float y, int column)
@@ -34,6 +34,22 @@ public class LaunchTests
         Assert.Equal(column >= 0, launched);
         if (launched)
             Assert.Equal(column, session.Board.PressIndex);
+    }
+
+    // A press goes through the camera and the board's scale, so the session cases keep clear of the exact cell
+    // borders; the borders themselves are checked on the grid mapping.
+    [Theory]
+    [InlineData(-3.5f, 5.5f, -1, 7)]
+    [InlineData(-3.4f, 0f, 0, 0)]
+    [InlineData(3.29f, 0f, 4, 0)]
+    [InlineData(0f, 5.6f, 2, 8)]
+    [InlineData(0f, 5.59f, 2, 7)]
+    public void GridMapping_PutsBordersInTheHigherCell(float x, float y, int column, int row)
+    {
+        var cell = TouchEvent.GetMouseClickToVec2(new Vector2(x + TouchEvent.BoardLeftShift, y));
+        Assert.Equal(column, (int)Math.Floor(cell.X));
+        Assert.Equal(row, (int)cell.Y);
+        Assert.Equal(row < TouchEvent.LaunchRows, cell.Y < TouchEvent.LaunchRows);
     }
 
     [Fact]

@@ -16,9 +16,9 @@ internal static class FeatureArt
         yield return new(FeatureArtPaths.ComboRing, new Sprite("combo_ring", 72, 72, PaintRing));
         yield return new(FeatureArtPaths.ComboPip, new Sprite("combo_pip", 18, 18, PaintPip));
         yield return new(FeatureArtPaths.ComboMarker, new Sprite("combo_marker", 22, 18, PaintMarker));
-        yield return new(FeatureArtPaths.CoinBox, new Sprite("box_coin", 48, 44, c => PaintBox(c, Palette.Gold)));
-        yield return new(FeatureArtPaths.PropBox, new Sprite("box_prop", 48, 44, c => PaintBox(c, Palette.Blue)));
-        yield return new(FeatureArtPaths.MysteryBox, new Sprite("box_mystery", 48, 44, c => PaintBox(c, Palette.Purple)));
+        yield return new(FeatureArtPaths.CoinBox, new Sprite("box_coin", 40, 36, c => PaintBox(c, Palette.Gold)));
+        yield return new(FeatureArtPaths.PropBox, new Sprite("box_prop", 40, 36, c => PaintBox(c, Palette.Blue)));
+        yield return new(FeatureArtPaths.MysteryBox, new Sprite("box_mystery", 40, 36, c => PaintBox(c, Palette.Purple)));
     }
 
     private static void PaintShade(SKCanvas canvas)
@@ -92,22 +92,22 @@ internal static class FeatureArt
 
     private static void PaintBox(SKCanvas canvas, SKColor colour)
     {
-        // A small gift box: body, lid, ribbon.
-        using (var body = Shapes.RoundRect(new SKRect(6, 16, 42, 40), 4))
+        // A small gift box: body, lid, ribbon, in a 40 × 36 picture.
+        using (var body = Shapes.RoundRect(new SKRect(5, 13, 35, 33), 3))
         {
-            Shapes.Shadow(canvas, body, 0, 2, 2, new SKColor(0, 0, 0, 90));
-            using var fill = Shapes.Vertical(new SKRect(6, 16, 42, 40), colour, Palette.Darker(colour, 0.3f));
+            Shapes.Shadow(canvas, body, 0, 1.5f, 1.5f, new SKColor(0, 0, 0, 90));
+            using var fill = Shapes.Vertical(new SKRect(5, 13, 35, 33), colour, Palette.Darker(colour, 0.3f));
             canvas.DrawPath(body, fill);
         }
-        using (var lid = Shapes.RoundRect(new SKRect(3, 9, 45, 19), 3))
+        using (var lid = Shapes.RoundRect(new SKRect(3, 8, 37, 16), 2.5f))
         {
-            using var fill = Shapes.Vertical(new SKRect(3, 9, 45, 19), Palette.Lighter(colour, 0.3f), colour);
+            using var fill = Shapes.Vertical(new SKRect(3, 8, 37, 16), Palette.Lighter(colour, 0.3f), colour);
             canvas.DrawPath(lid, fill);
         }
         using var ribbon = Shapes.Fill(Palette.White);
-        canvas.DrawRect(new SKRect(21, 9, 27, 40), ribbon);
-        using var bow = Shapes.Stroke(Palette.White, 3);
-        canvas.DrawOval(new SKRect(13, 3, 23, 10), bow);
-        canvas.DrawOval(new SKRect(25, 3, 35, 10), bow);
+        canvas.DrawRect(new SKRect(17.5f, 8, 22.5f, 33), ribbon);
+        using var bow = Shapes.Stroke(Palette.White, 2.5f);
+        canvas.DrawOval(new SKRect(11, 3, 19, 8.5f), bow);
+        canvas.DrawOval(new SKRect(21, 3, 29, 8.5f), bow);
     }
 }

@@ -52,8 +52,8 @@ internal static class ComboBuilder
         var pip = FeatureUi.Sprite(FeatureArtPaths.ComboPip);
         for (var i = 0; i < 3; i++)
         {
-            var x = FeatureLayout.RingPosition.X + (i - 1) * FeatureLayout.PipSpacing;
-            var dot = FeatureUi.Picture("pip" + i, root, new Vector2(x, FeatureLayout.PipY), FeatureLayout.PipSize, pip);
+            var position = FeatureLayout.PipStart + new Vector2(i * FeatureLayout.PipSpacing, 0);
+            var dot = FeatureUi.Picture("pip" + i, root, position, FeatureLayout.PipSize, pip);
             dot.SceneObject.SetActive(false);
             view.ComboCountGOList.Add(dot.SceneObject);
         }

@@ -4,7 +4,8 @@ namespace Velmora;
 
 /// <summary>
 /// Where the props, the guide and the combo meter sit. Canvas values are design pixels from the screen's centre,
-/// y up; the bottom 110 pixels are left free for the banner. World values are board units.
+/// y up; the bottom 110 pixels are left free for the banner and the top 60 for the top bar. Other values are world
+/// units, or board units for what lives in the board's space (lanes, guide).
 /// </summary>
 internal static class FeatureLayout
 {
@@ -16,19 +17,19 @@ internal static class FeatureLayout
     public static readonly Vector2 BadgeOffset = new(32, -32);
     public static readonly Vector2 BadgeSize = new(40, 40);
 
-    public static readonly Vector2 HintPosition = new(0, -415);
+    public static readonly Vector2 HintPosition = new(0, -395);
     public static readonly Vector2 HintSize = new(480, 72);
 
-    // Canvas: the combo meter between the hammer and the rocket buttons.
-    public static readonly Vector2 ComboPosition = new(0, -505);
-    public static readonly Vector2 ComboSize = new(260, 110);
-    public static readonly Vector2 RingPosition = new(-100, 0);
-    public static readonly Vector2 RingSize = new(52, 52);
-    public const float PipY = -36f;
+    // Canvas: the combo meter in the band between the top bar and the board's top row; boxes stand over the bar.
+    public static readonly Vector2 ComboPosition = new(0, 560);
+    public static readonly Vector2 ComboSize = new(700, 90);
+    public static readonly Vector2 RingPosition = new(-300, 0);
+    public static readonly Vector2 RingSize = new(48, 48);
+    public static readonly Vector2 PipStart = new(-262, 0);
     public const float PipSpacing = 16f;
     public static readonly Vector2 PipSize = new(14, 14);
-    public static readonly Vector2 ExpBarPosition = new(24, -30);
-    public static readonly Vector2 ExpBarSize = new(172, 14);
+    public static readonly Vector2 ExpBarPosition = new(50, -20);
+    public static readonly Vector2 ExpBarSize = new(500, 12);
 
     // World: the dark mask of an armed prop, and the rocket's lanes.
     public static readonly Vector2 PropMaskSize = new(8, 13);
