@@ -118,6 +118,9 @@ public sealed class HeadlessSession : IDisposable
             }
             if (action.StartsTurn)
                 RunUntilTurnEnds();
+            // A player's next tap comes at least a frame later: the components that follow the settled turn on their
+            // next update (the guide closing after its last step, an earned combo box paying out) act first.
+            Scene.Tick(options.StepSeconds);
         }
         finally
         {

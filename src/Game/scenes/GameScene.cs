@@ -21,7 +21,9 @@ public static class GameScene
     {
         RegisterAssets();
         var board = BoardScene.Build(scene);
-        ScreensBuilder.Build(scene, board.Camera);
+        var screens = ScreensBuilder.Build(scene, board.Camera);
+        // After the screens, so the prop row, guide and combo meter draw under the popups.
+        FeaturesBuilder.Build(scene, board, screens.Canvas);
         return board;
     }
 }

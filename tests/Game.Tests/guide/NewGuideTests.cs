@@ -41,6 +41,7 @@ public class NewGuideTests
         var guide = Guide(session);
         (int Column, string Arrow, float FingerX)[] steps = [(2, "arrow_up", 0.54f), (2, "arrow_up", 0.54f), (3, "arrow_right", 1.88f), (1, "arrow_left", -0.8f), (2, "arrow_up", 0.54f)];
 
+        CubeData? scripted = null;
         for (var step = 0; step < steps.Length; step++)
         {
             session.Scene.Advance(0.3);
@@ -52,9 +53,10 @@ public class NewGuideTests
             var (left, right) = Gap(guide);
             Assert.Equal((column - 2) * 1.34f - 0.67f, left, 2);
             Assert.Equal((column - 2) * 1.34f + 0.67f, right, 2);
+            // The preview of the last guided launch becomes the waiting cube; the guide then replaces it.
+            scripted = session.View.PreloadCubeData;
             Assert.NotNull(session.Perform(new LaunchAction(column + 1)));
         }
-        var waiting = session.View.CurrCubeData;
         session.Scene.Advance(0.3);
 
         Assert.False(PlayerDataInfo.isNewGuide);
@@ -64,8 +66,8 @@ public class NewGuideTests
         Assert.All(new[] { guide.m1!, guide.m2!, guide.m3!, guide.m4! }, m => Assert.False(m.ActiveSelf));
         // The guide's cubes (2, 2, 4, 8, 8) made one 16; its scripted waiting cube is replaced by a table cube.
         Assert.Equal("[[],[],[16],[],[]]", Columns(session));
-        Assert.NotSame(waiting, session.View.CurrCubeData);
-        Assert.False(waiting!.HasObject);
+        Assert.NotSame(scripted, session.View.CurrCubeData);
+        Assert.False(scripted!.HasObject);
         Assert.NotEqual("2,2,4,8,8", string.Join(",", session.View.CurrCombination!));
 
         // Any column launches now, and a restart shows no guide.

@@ -13,6 +13,7 @@ public class PropScriptTests
     [InlineData("BOMB:4", PropType.Boom, 0, 4)]
     public void PropWords_ParseToTheirPropAndTarget(string text, PropType prop, int column, int row)
     {
+        GameStatics.ResetAll();
         var action = Assert.IsType<PropAction>(HeadlessScript.ParseOne(text));
 
         Assert.Equal((prop, column, row), (action.Prop, action.Column, action.Row));
@@ -29,8 +30,11 @@ public class PropScriptTests
     [InlineData("bomb:1:1")]
     [InlineData("shuffle:1")]
     [InlineData("drill:1")]
-    public void AMalformedPropWord_IsRefused(string text) =>
+    public void AMalformedPropWord_IsRefused(string text)
+    {
+        GameStatics.ResetAll();
         Assert.Throws<FormatException>(() => HeadlessScript.Parse("3," + text));
+    }
 
     [Fact]
     public void AScriptMixesLaunchesAndProps_AndPrintsALinePerAction()
