@@ -36,6 +36,11 @@ public static class HeadlessRun
                 Console.Out.WriteLine(report.ToJson());
                 Console.Out.Flush();
             }
+            else if (action.StartsTurn)
+            {
+                var why = PlayerInfo.PlayerDataInfo.isNewGuide ? " (the new-player guide takes only its guided column)" : "";
+                Console.Error.WriteLine($"'{action}' played no turn{why}");
+            }
         }
         return 0;
     }

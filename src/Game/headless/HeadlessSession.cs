@@ -9,6 +9,7 @@ using Velmora.Engine.Randomness;
 using Velmora.Engine.Resources;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Scenes;
 
 namespace Velmora.Headless;
 
@@ -41,8 +42,6 @@ public sealed class HeadlessSession : IDisposable
             ownedStore = SqlitePreferenceStore.OpenInFolder(dir);
         }
         Prefs.Use(this.options.Store ?? ownedStore ?? (IPreferenceStore)new MemoryPreferenceStore());
-        if (!Resources.Contains(ArtPaths.Cube(2)))
-            GameArt.RegisterAll();
 
         Scene = new Scene("Game");
         // Registered before the game's handlers, so events are recorded in the order they are dispatched.
@@ -51,8 +50,7 @@ public sealed class HeadlessSession : IDisposable
             var name = evt.ToString();
             EventDispatcher.Global.AddEventListener(evt, _ => Record(name));
         }
-        Objects = BoardScene.Build(Scene);
-        FeaturesBuilder.Build(Scene, Objects, Canvas.Create(CanvasName, Scene));
+        Objects = GameScene.Build(Scene);
         Board.TurnEnded += lost =>
         {
             turnEnded = true;
@@ -61,12 +59,6 @@ public sealed class HeadlessSession : IDisposable
         Scene.Tick(this.options.StepSeconds);
         StartPlay();
     }
-
-    /// <summary>
-    /// Name of the canvas that holds the features' controls. It is not the main screen's canvas, so presses the
-    /// script makes on the board are never taken for presses on a prop button; the script presses those itself.
-    /// </summary>
-    public const string CanvasName = "Canvas_Features";
 
     public Scene Scene { get; }
 
@@ -168,27 +160,18 @@ public sealed class HeadlessSession : IDisposable
             Prefs.Reset();
     }
 
-    /// <summary>Puts the game into play as the start screen's play button does: continue a saved game, else a new one.</summary>
+    /// <summary>Puts the game into play through the start screen's play button: continue a saved game, else a new one.</summary>
     private void StartPlay()
     {
         if (options.Board is { } board)
             PlayerDataInfo.SaveGameData = board.Select(c => c.ToList()).ToList();
         if (options.Next is { } next)
             View.ForceNextNumbers(next);
-        if (SavedGame.Exists)
-        {
-            View.LoadSaveData();
-            View.InitGame();
-        }
-        else
-        {
-            View.InitGame();
-            PlayerDataInfo.Score = 0;
-            LocalDataModel.SetLocalDataByKey(LocalDataKey.Score, 0);
-        }
-        ScreenBridge.UpdateScore();
-        EventDispatcher.Global.DispatchEvent(EventEnum.GameStart);
-        View.ClearSaveData();
+        var screen = UIView.instance ?? throw new InvalidOperationException("the game scene has no main screen");
+        screen.OnClickPlayBtn();
+        if (screen.ChoosePopup is { ActiveSelf: true })
+            screen.OnClickContinueBtn();
+        Scene.Tick(options.StepSeconds);
     }
 
     private void Record(string name)

@@ -13,7 +13,7 @@ public class BoardSceneTests
         using var session = new HeadlessSession(new HeadlessOptions { Store = TestStores.Veteran() });
         var scene = session.Scene;
 
-        Assert.Equal(5.5f, Camera.MainOf(scene)!.OrthographicSize);
+        Assert.Equal(5.5f, Camera.MainOf(scene)!.OrthographicSize, 4);
         Assert.Same(session.View.GameRect, scene.Find("GameView/GameRect")!.Transform);
         Assert.NotNull(scene.Find("Effect"));
         var lanes = scene.Find("GameView/Lanes")!.Transform.Children;

@@ -83,6 +83,8 @@ public class EventManagerTests
         Dispatch(EventEnum.GamePause);
         var oldWaiting = session.View.CurrCubeData!._go!;
 
+        // The lose popup's replay button closes the popup first, so nothing holds play paused.
+        UIView.instance!.HideLoseView();
         Dispatch(EventEnum.Replay);
         session.Scene.Tick(1.0 / 60);
 
@@ -96,6 +98,7 @@ public class EventManagerTests
         Assert.True(oldWaiting.IsDestroyed);
         Assert.NotNull(session.View.CurrCubeData?._go);
         Assert.NotNull(session.View.PreloadCubeData?._go);
+        session.Scene.Advance(0.3); // the lose popup's closing animation still covers the board
         Assert.True(session.PressColumn(0));
     }
 

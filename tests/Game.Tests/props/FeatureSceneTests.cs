@@ -19,7 +19,7 @@ public class FeatureSceneTests
         var scene = session.Scene;
         var roots = new[] { "GameView/" + PropControl.PropRectName, "GameView/RocketLoad", "GameView/NewGuide", "PropMaskRoot", "Templates" }.Select(n => scene.Find(n)!).ToList();
         var renderers = roots.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)).ToList();
-        var features = scene.Find(Headless.HeadlessSession.CanvasName + "/" + FeaturesBuilder.CanvasRootName)!;
+        var features = scene.Find("Canvas_UI/" + FeaturesBuilder.CanvasRootName)!;
         var images = features.GetComponentsInChildren<Image>(includeInactive: true).ToList();
 
         Assert.True(renderers.Count >= 5 + 5 + 4 + 4, $"only {renderers.Count} sprites");
