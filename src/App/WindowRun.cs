@@ -1,6 +1,7 @@
 using RdmNS;
 using Velmora.App.Hosting;
 using Velmora.App.Settings;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Desktop;
 using Velmora.Engine.Desktop.Audio;
 using Velmora.Engine.Logging;
@@ -16,6 +17,8 @@ namespace Velmora.App;
 /// <summary>The windowed run: the preference store, the redemption server, the game scene and the desktop host.</summary>
 public static class WindowRun
 {
+    private const float MixVolume = 0.4f;
+
     public static int Run(AppSettings settings)
     {
         using var store = SqlitePreferenceStore.OpenInFolder(settings.DataDir);
@@ -27,6 +30,8 @@ public static class WindowRun
         {
             var scene = new Scene("Game");
             var board = GameScene.Build(scene);
+            // Each clip is mastered near full scale on its own; the mix leaves room for music and two effects at once.
+            AudioSystem.For(scene).MasterVolume = MixVolume;
             DesktopHost? host = null;
             var platform = DesktopPlatform.Create(scene, settings.Platform, settings.DataDir, (seconds, pixels) => host?.Shake(seconds, pixels));
             ServicesScene.Build(scene, platform, settings.Platform);

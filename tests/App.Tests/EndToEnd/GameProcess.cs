@@ -59,7 +59,9 @@ public sealed class GameProcess : IDisposable
         {
             // Only this process's window: other games may be open on the same display.
             var ids = TryRun("xdotool", "search", "--pid", process.Id.ToString(), "--name", "Velmora Cubes");
-            WindowId = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            // The windowing layer may make and drop a helper window while it starts: take the newest that is mapped.
+            WindowId = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .LastOrDefault(id => TryRun("xdotool", "getwindowgeometry", id).Contains("Geometry", StringComparison.Ordinal)) ?? "";
             return WindowId.Length > 0;
         }, "the game window to appear");
     }

@@ -17,9 +17,12 @@ public sealed class WindowPlayTests
     [WindowFact]
     public void Play_then_three_launches_settle_three_turns_and_closing_exits_cleanly()
     {
-        using var game = GameProcess.Start("--Audio:Silent=true");
-        game.WaitForWindow();
+        // The mix is recorded to a WAV file instead of a sound card, so the test hears what a player would.
+        var mix = Path.Combine(Tools.ArtifactsFolder(), "three-turns.wav");
+        File.Delete(mix);
+        using var game = GameProcess.Start($"--Audio:WaveFile={mix}");
         game.WaitForLog("window 540 x 1000");
+        game.WaitForWindow();
         Thread.Sleep(2000); // the intro animation grows the play button after about 1.3 s
 
         var (px, py) = Design(360, 920);
@@ -41,5 +44,9 @@ public sealed class WindowPlayTests
 
         Assert.Equal(0, game.Close());
         Assert.Contains("window closed", game.LogText);
+
+        var (peak, rms) = WaveLevels.Read(mix);
+        Assert.True(rms > 0.01, $"the recorded mix is nearly silent (RMS {rms:0.0000})");
+        Assert.True(peak < 1.0, $"the recorded mix clips (peak {peak:0.000})");
     }
 }
