@@ -14,6 +14,7 @@ public static class Launcher
         {
             settings = AppSettings.Load(args, AppContext.BaseDirectory);
             DataFolder.Prepare(settings.DataDir);
+            ConfigureCrypto(settings);
         }
         catch (SettingsError e)
         {
@@ -46,6 +47,21 @@ public static class Launcher
         finally
         {
             Log.Reset();
+        }
+    }
+
+    /// <summary>The text key of the string cipher is a setting; without it the cipher stays unconfigured.</summary>
+    private static void ConfigureCrypto(AppSettings settings)
+    {
+        if (settings.Configuration["Crypto:BlowfishTextKey"] is not { Length: > 0 } key)
+            return;
+        try
+        {
+            Velmora.Util.Blowfish.Configure(key);
+        }
+        catch (ArgumentException e)
+        {
+            throw new SettingsError($"Crypto:BlowfishTextKey: {e.Message}");
         }
     }
 
