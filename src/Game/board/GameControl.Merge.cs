@@ -257,7 +257,9 @@ public sealed partial class GameControl
 
     private void Cleared(Transform tran, Vector3 slot, CubeData data)
     {
-        CAd.instance.vibrateShort();
+        // The settings popup's vibration switch silences the merge's shake as well.
+        if (!MusicUtil.Exists || MusicUtil.Instance.MusicInfo.IsShake)
+            CAd.instance.vibrateShort();
         var world = GameView.instance?.GameRect?.TransformPoint(slot) ?? slot;
         if (AssetConfig.instance?.RoundHitBlue is { } hit)
             for (var i = 0; i < 2; i++)

@@ -167,4 +167,22 @@ public class MergeTests
         Assert.Null(upper._go!.Find("coin"));
         Assert.Equal("1", Engine.Preferences.Prefs.GetString("DataKey_duduCoin"));
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_merge_shakes_only_while_the_vibration_switch_is_on(bool vibration, int shakes)
+    {
+        GameStatics.ResetAll();
+        using var session = Session("[[],[],[2],[],[]]", 2);
+        global::ToolUtil.MusicUtil.Instance.SetShakeSwitch(vibration);
+        var count = 0;
+        Velmora.Ad.CAd.instance.NativeVibrateShort = () => count++;
+
+        Assert.True(session.PressColumn(2));
+        session.RunUntilTurnEnds();
+
+        Assert.Equal("[[],[],[4],[],[]]", BoardText.Json(session.Board.ColumnNumbers()));
+        Assert.Equal(shakes, count);
+    }
 }
