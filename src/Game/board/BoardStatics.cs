@@ -1,3 +1,4 @@
+using ToolUtil;
 using Velmora.Ad;
 
 namespace Velmora;
@@ -17,8 +18,6 @@ public static class BoardStatics
         NewGuide.ResetStatics();
         EventManager.ResetStatics();
         CashOutSwitch.Reset();
-        ScreenBridge.Reset();
-        GameSound.Reset();
         CAd.instance.ResetPlugin();
     }
 }

@@ -151,7 +151,7 @@ public sealed partial class GameControl
     {
         if (musicIndex > 6)
             musicIndex = 1;
-        GameSound.PlayEffectMusic(GameSound.ClockPrefix + musicIndex, true);
+        MusicUtil.Instance.PlayEffectMusic("Clock" + musicIndex, true);
         musicIndex += 1;
         var slot = GetListPos(new Vector2(cube.col, cube.row));
         var t = cube._go!.Transform;
@@ -200,8 +200,8 @@ public sealed partial class GameControl
                 LocalDataModel.SetLocalDataByKey(LocalDataKey.BestScore, PlayerDataInfo.BestScore);
             }
             CollectCoin(member);
-            ScreenBridge.UpdateScore();
-            ScreenBridge.UpdateBestScore();
+            UIView.instance?.UpdateScore();
+            UIView.instance?.UpdateBestScore();
             if (member == target)
                 Double(member);
             else if (member._go is { } go)
@@ -241,7 +241,7 @@ public sealed partial class GameControl
         {
             view.Top = target._type;
         }
-        GameSound.PlayEffectMusic(GameSound.Compound, true);
+        MusicUtil.Instance.PlayEffectMusic(MusicName.compound, true);
     }
 
     /// <summary>A merged cube with a coin marker pays one coin and bursts it.</summary>

@@ -191,7 +191,7 @@ public sealed partial class GameControl : Component
     }
 
     /// <summary>Shows the danger line while a column holds <see cref="DangerHeight"/> or more cubes.</summary>
-    public void checkDanger() => ScreenBridge.ShowDangerLine(TotalCubeDataList.Any(c => c.Count >= DangerHeight));
+    public void checkDanger() => UIView.instance?.ShowDangerLine(TotalCubeDataList.Any(c => c.Count >= DangerHeight));
 
     /// <summary>Whether a column holds more than <see cref="DangerHeight"/> cubes.</summary>
     public bool checkFail() => TotalCubeDataList.Any(c => c.Count > DangerHeight);
@@ -226,8 +226,8 @@ public sealed partial class GameControl : Component
 
     protected override void Start()
     {
-        ScreenBridge.UpdateScore();
-        ScreenBridge.UpdateBestScore();
+        UIView.instance?.UpdateScore();
+        UIView.instance?.UpdateBestScore();
         StartRoutine(RiseAfterStart());
     }
 
@@ -274,7 +274,7 @@ public sealed partial class GameControl : Component
         if (checkFail())
         {
             GameView.instance?.ClearSaveData();
-            ScreenBridge.ShowLoseView();
+            UIView.instance?.ShowLoseView();
             IsTurnRunning = false;
             TurnEnded?.Invoke(true);
             return;

@@ -231,7 +231,7 @@ public sealed class GameView : Component
         GameRect ??= Transform.Find("GameRect");
     }
 
-    protected override void Start() => GameSound.PlayBGMusic(GameSound.BGMusic);
+    protected override void Start() => MusicUtil.Instance.PlayBGMusic(MusicName.game_background);
 
     protected override void OnDestroy()
     {

@@ -108,7 +108,7 @@ public sealed class EventManager
     /// <summary>Starts a new game on a cleared board and resumes play.</summary>
     public void Replay(object[] objs)
     {
-        ScreenBridge.ShowDangerLine(false);
+        UIView.instance?.ShowDangerLine(false);
         var view = GameView.instance;
         var board = GameControl.instance;
         if (view is not null)
@@ -116,7 +116,7 @@ public sealed class EventManager
         if (board is not null)
             board.PressIndex = 2;
         PlayerDataInfo.Score = 0;
-        ScreenBridge.UpdateScore();
+        UIView.instance?.UpdateScore();
         view?.ClearPre();
         board?.ClearTotalCubeDataList();
         view?.InitGame();
@@ -129,7 +129,7 @@ public sealed class EventManager
     {
         PlayerDataInfo.Coin += Convert.ToInt32(objs[0]);
         LocalDataModel.SetLocalDataByKey(LocalDataKey.Coin, PlayerDataInfo.Coin);
-        ScreenBridge.UpdateCoin();
+        UIView.instance?.UpdateCoin();
     }
 
     public void FreePP(object[] objs) => OpenReward("FreePP", "PayPal", logResume: false);

@@ -258,7 +258,7 @@ public sealed partial class PropControl : Component
         // The guide scripts its launches and numbers; a prop would skip its steps.
         if (PlayerDataInfo.isNewGuide)
             return false;
-        GameSound.PlayEffectMusic(ClickSound, false);
+        MusicUtil.Instance.PlayEffectMusic(ClickSound, false);
         Log.Info(handler);
         CurrProp = prop;
         if (PropStock.Count(prop) > 0)

@@ -52,8 +52,6 @@ public static class ScreensBuilder
         var widget = camera.SceneObject.GetComponent<Widget>() ?? camera.SceneObject.AddComponent<Widget>();
         var input = UiInput.Of(scene) ?? new SceneObject(InputName, scene).AddComponent<UiInput>();
         var music = GameMusic.Instance;
-        GameSound.EffectPlayer = (clip, isCover) => GameMusic.Instance.PlayEffectMusic(clip, isCover);
-        GameSound.MusicPlayer = clip => GameMusic.Instance.PlayBGMusic(clip);
 
         var canvas = Canvas.Create(CanvasName, scene);
         var root = canvas.SceneObject;

@@ -289,11 +289,6 @@ public sealed partial class UIView : Component
     {
         instance = this;
         GameManager.GameStart = false;
-        ScreenBridge.ScoreChanged += UpdateScore;
-        ScreenBridge.BestScoreChanged += UpdateBestScore;
-        ScreenBridge.CoinChanged += UpdateCoin;
-        ScreenBridge.DangerLineChanged += ShowDangerLine;
-        ScreenBridge.LoseViewRequested += ShowLoseView;
     }
 
     protected override void Start()
@@ -312,11 +307,6 @@ public sealed partial class UIView : Component
 
     protected override void OnDestroy()
     {
-        ScreenBridge.ScoreChanged -= UpdateScore;
-        ScreenBridge.BestScoreChanged -= UpdateBestScore;
-        ScreenBridge.CoinChanged -= UpdateCoin;
-        ScreenBridge.DangerLineChanged -= ShowDangerLine;
-        ScreenBridge.LoseViewRequested -= ShowLoseView;
         if (instance == this)
             instance = null;
     }

@@ -27,14 +27,11 @@ public class TurnEndTests
             Board = HeadlessOptions.ParseBoard(board),
             Next = [next, 2, 2],
         });
-        var loseShown = 0;
-        ScreenBridge.LoseViewRequested += () => loseShown++;
-
         var reports = session.Play(HeadlessScript.Parse("1,5"));
 
-        Assert.Equal(danger, ScreenBridge.DangerLineShown);
+        Assert.Equal(danger, UIView.instance!.DangerLine!.ActiveSelf);
         Assert.Equal(lost, reports[0].Lost);
-        Assert.Equal(lost ? 1 : 0, loseShown);
+        Assert.Equal(lost, UIView.instance.LoseView!.ActiveSelf);
         if (lost)
         {
             // The loss clears the saved game, keeps input closed and ends the script.

@@ -43,14 +43,11 @@ public class EventManagerTests
         GameStatics.ResetAll();
         using var session = Session();
         PlayerDataInfo.Coin = start;
-        var refreshed = 0;
-        ScreenBridge.CoinChanged += () => refreshed++;
-
         Dispatch(EventEnum.CoinChange, delta);
 
         Assert.Equal(expected, PlayerDataInfo.Coin);
         Assert.Equal(expected.ToString(), Prefs.GetString("DataKey_duduCoin"));
-        Assert.Equal(1, refreshed);
+        Assert.Equal(expected.ToString(), UIView.instance!.Coin!.GetComponentInChildren<Velmora.Engine.UI.Text>(includeInactive: true)!.Content);
     }
 
     [Theory]
@@ -92,7 +89,7 @@ public class EventManagerTests
         Assert.Equal(0, PlayerDataInfo.Score);
         Assert.Equal(GameView.StartTop, session.View.Top);
         Assert.Equal(2, session.Board.PressIndex);
-        Assert.False(ScreenBridge.DangerLineShown);
+        Assert.False(UIView.instance!.DangerLine!.ActiveSelf);
         Assert.True(TouchEvent.CanClick);
         Assert.True(GameManager.GameStart);
         Assert.True(oldWaiting.IsDestroyed);

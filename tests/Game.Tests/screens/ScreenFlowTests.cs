@@ -205,8 +205,8 @@ public sealed class ScreenFlowTests
         game.StartGame();
         game.Board.View.Top = 256;
 
-        ScreenBridge.ShowLoseView();
-        ScreenBridge.ShowLoseView();
+        UIView.instance!.ShowLoseView();
+        UIView.instance!.ShowLoseView();
         game.Advance(0.3);
 
         Assert.Equal(1, game.UI.PopupCount);
@@ -228,7 +228,7 @@ public sealed class ScreenFlowTests
         using var game = new ScreensScene(TestStores.Veteran());
         game.StartGame();
         game.Board.View.ClearSaveData();
-        ScreenBridge.ShowLoseView();
+        UIView.instance!.ShowLoseView();
         game.Advance(0.3);
 
         game.Click("LoseView/viewbox/CloseBtn");
@@ -250,16 +250,16 @@ public sealed class ScreenFlowTests
         var sprite = line.Find("line")!.GetComponent<SpriteRenderer>()!;
         Assert.False(line.ActiveSelf);
 
-        ScreenBridge.ShowDangerLine(true);
+        UIView.instance!.ShowDangerLine(true);
         game.Advance(0.5);
         Assert.True(line.ActiveSelf);
         Assert.InRange(sprite.Color.A, 0.05f, 0.95f);
         game.Advance(0.5);
         Assert.True(sprite.Color.A < 0.05f);
 
-        ScreenBridge.ShowDangerLine(false);
+        UIView.instance!.ShowDangerLine(false);
         Assert.False(line.ActiveSelf);
-        ScreenBridge.ShowDangerLine(true);
+        UIView.instance!.ShowDangerLine(true);
         game.Advance(1.0);
         Assert.True(sprite.Color.A > 0.95f);
         Assert.Equal(1, game.Scene.Tweens.Kill(UIView.DangerLineTweenId));
@@ -273,8 +273,8 @@ public sealed class ScreenFlowTests
         PlayerDataInfo.BestScore = 5678;
         PlayerDataInfo.Coin = 42;
 
-        ScreenBridge.UpdateScore();
-        ScreenBridge.UpdateBestScore();
+        UIView.instance!.UpdateScore();
+        UIView.instance!.UpdateBestScore();
         EventDispatcher.Global.DispatchEvent(EventEnum.CoinChange, 8);
 
         Assert.Equal("1234", game.UI.Score!.Content);

@@ -75,7 +75,7 @@ public sealed partial class PropControl
         {
             Spawn("HammerParticle", TextureConfig.instance?.HammerParticle, BoardToWorld(slot));
             hammer.SetActive(false);
-            GameSound.PlayEffectMusic(GameSound.Compound, false);
+            global::ToolUtil.MusicUtil.Instance.PlayEffectMusic(global::ToolUtil.MusicName.compound, false);
             Destroy(_tempCube);
             StartRoutine(SettleThenRescan());
         });
