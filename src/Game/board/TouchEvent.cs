@@ -101,6 +101,9 @@ public sealed class TouchEvent : Component
         Log.Info("CanClick:" + CanClick);
         if (_canvas is not null && CATool.IsClickUI(_canvas))
             return;
+        // Another canvas's control over the board, such as a full-screen ad, keeps the press off the board too.
+        if (Raycaster.RaycastAll(Scene, Canvas.ScreenToCanvas(screenPoint, Scene.Screen)).Count > 0)
+            return;
         if (!CanClick)
             return;
         var prop = CurrProp();

@@ -76,4 +76,26 @@ public sealed class CoinAdEndToEndTests : IDisposable
             Assert.True(ads.IsBannerShown);
         }
     }
+
+    [Fact]
+    public void A_press_on_the_board_under_the_rewarded_video_launches_nothing()
+    {
+        var (game, ads) = Start(new PlatformOptions { LoadDelaySeconds = 0 });
+        using (game)
+        {
+            game.Click("TopBar/AddCoinBtn");
+            game.Advance(0.1);
+            Assert.True(ads.IsShowingRewarded);
+            var world = game.Board.Board.Transform.TransformPoint(new System.Numerics.Vector3(0, 0, 0));
+            var screen = game.Board.Camera.WorldToScreenPoint(world);
+            game.Scene.Tick(ScreensScene.Frame, new Engine.Input.InputSnapshot
+            {
+                PointerPosition = new System.Numerics.Vector2(screen.X, screen.Y),
+                PointerPressed = true,
+                PointerDown = true,
+            });
+
+            Assert.False(game.Board.Board.IsTurnRunning);
+        }
+    }
 }
