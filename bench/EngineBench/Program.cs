@@ -10,6 +10,7 @@ var options = Options.Parse(args);
 const double Step = 1.0 / 60;
 const int Objects = 500;
 const int Tweens = 200;
+const int WarmupWrites = 1200;
 
 var empty = BenchScenes.Empty();
 var loaded = BenchScenes.Loaded(Objects, Tweens);
@@ -44,7 +45,7 @@ try
     using (var sqlite = SqlitePreferenceStore.OpenInFolder(dataDir))
     {
         Console.WriteLine();
-        Console.WriteLine($"preference writes: {options.Writes} of each kind (after {options.Writes / 10} warm-up), SQLite journal_mode={sqlite.JournalMode}, synchronous={sqlite.SynchronousLevel} (2 = FULL)");
+        Console.WriteLine($"preference writes: {options.Writes} of each kind (after {WarmupWrites} warm-up writes of each), SQLite journal_mode={sqlite.JournalMode}, synchronous={sqlite.SynchronousLevel} (2 = FULL)");
         writes.AddRange(MeasureWrites("SQLite", sqlite, options.Writes));
     }
     writes.AddRange(MeasureWrites("memory", new MemoryPreferenceStore(), options.Writes));
@@ -65,7 +66,9 @@ static IEnumerable<Samples> MeasureWrites(string storeName, IPreferenceStore sto
     var strings = new Samples($"{storeName} SetString", count);
     var keys = Enumerable.Range(0, 16).Select(k => $"bench_key_{k}").ToArray();
     var text = new string('x', 64);
-    for (var i = 0; i < count / 10; i++)
+    // The warm-up runs the log past SQLite's 1000-page automatic checkpoint, so measured commits reuse log space
+    // already on disk, as a long-running game's do; while the log still grows each synced commit costs about twice as much.
+    for (var i = 0; i < WarmupWrites; i++)
     {
         store.SetInt(keys[i % keys.Length], i);
         store.SetString(keys[i % keys.Length] + "_s", text + i.ToString(CultureInfo.InvariantCulture));

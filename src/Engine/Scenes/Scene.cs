@@ -18,6 +18,7 @@ public sealed class Scene
     private readonly List<Component> pendingComponents = [];
     private readonly List<SceneObject> pendingDestroys = [];
     private readonly List<Action<FrameTime>> tickers = [];
+    private Component[] passBuffer = [];
 
     public Scene(string name = "Main")
     {
@@ -66,21 +67,28 @@ public sealed class Scene
         InPass = true;
         try
         {
-            foreach (var c in components.ToArray())
-                if (c.IsActiveAndEnabled && !c.Started)
+            // The component list cannot change during the pass (adds and destroys wait for its end), so one copy
+            // into a reused buffer serves all three loops.
+            var count = components.Count;
+            if (passBuffer.Length < count)
+                passBuffer = new Component[Math.Max(count, passBuffer.Length * 2)];
+            components.CopyTo(passBuffer);
+            for (var i = 0; i < count; i++)
+                if (passBuffer[i] is { IsActiveAndEnabled: true, Started: false } c)
                 {
                     c.Started = true;
                     c.Start();
                 }
-            foreach (var c in components.ToArray())
-                if (c.IsActiveAndEnabled && c.Started)
+            for (var i = 0; i < count; i++)
+                if (passBuffer[i] is { IsActiveAndEnabled: true, Started: true } c)
                     c.Update();
             Routines.Tick(Time);
-            foreach (var ticker in tickers.ToArray())
-                ticker(Time);
-            foreach (var c in components.ToArray())
-                if (c.IsActiveAndEnabled && c.Started)
+            for (var i = 0; i < tickers.Count; i++)
+                tickers[i](Time);
+            for (var i = 0; i < count; i++)
+                if (passBuffer[i] is { IsActiveAndEnabled: true, Started: true } c)
                     c.LateUpdate();
+            Array.Clear(passBuffer, 0, count);
         }
         finally
         {
