@@ -73,20 +73,35 @@ public sealed class SceneObject
         return null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class => components.Where(c => !c.IsDestroyed).OfType<T>();
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed)
+                yield return t;
+    }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         GetComponentsInChildren<T>(includeInactive).FirstOrDefault();
 
+    /// <summary>The live components of type T on this object and its descendants, depth first, in sibling order.</summary>
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-            yield break;
-        foreach (var c in GetComponents<T>())
-            yield return c;
-        foreach (var child in Transform.Children.ToArray())
-            foreach (var c in child.SceneObject.GetComponentsInChildren<T>(includeInactive))
-                yield return c;
+        var found = new List<T>();
+        if (includeInactive || ActiveInHierarchy)
+            CollectInChildren(found, includeInactive);
+        return found;
+    }
+
+    private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !active)
+            return;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed)
+                found.Add(t);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.CollectInChildren(found, includeInactive);
     }
 
     /// <summary>Finds a descendant by path ("viewbox", "sprite/num").</summary>

@@ -37,7 +37,16 @@ public sealed class Canvas : Component
             foreach (var canvas in root.GetComponentsInChildren<Canvas>())
                 if (canvas.IsActiveAndEnabled)
                     found.Add(canvas);
-        return found.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        // A stable insertion sort: canvases of equal sort order keep their hierarchy order.
+        for (var i = 1; i < found.Count; i++)
+        {
+            var canvas = found[i];
+            var j = i - 1;
+            for (; j >= 0 && found[j].SortOrder > canvas.SortOrder; j--)
+                found[j + 1] = found[j];
+            found[j + 1] = canvas;
+        }
+        return found;
     }
 
     /// <summary>Converts a screen point (pixels of <paramref name="screen"/>, y up) to canvas units.</summary>
