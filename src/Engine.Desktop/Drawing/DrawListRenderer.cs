@@ -122,7 +122,7 @@ public sealed class DrawListRenderer : IDisposable
                 return;
             texture = cached.Texture;
         }
-        AddPolygon(texture, scissor, full, FillGeometry.Polygon(item.Fill, item.FillAmount), item.Color, item.FlipX, snap: true);
+        AddPolygon(texture, scissor, full, FillGeometry.Polygon(item.Fill, item.FillAmount, item.FillOrigin), item.Color, item.FlipX, snap: true);
     }
 
     private void DrawText(TextBlock text, in DrawItem item, Matrix3x2 full, float across, float down, XnaRectangle scissor)

@@ -5,14 +5,15 @@ namespace Velmora.Engine.Desktop.Drawing;
 
 /// <summary>
 /// The visible part of a partly filled image, as a polygon in the item's unit square (y down) to be drawn as a
-/// fan from its first point. Horizontal fills grow from the left, vertical fills from the bottom, radial fills
-/// sweep clockwise from the bottom centre.
+/// fan from its first point. With origin 0, horizontal fills grow from the left, vertical fills from the bottom
+/// and radial fills sweep clockwise from the bottom centre; origin 1 starts horizontal fills at the right and
+/// vertical ones at the top, and radial fills at the right (1), top (2) or left (3).
 /// </summary>
 public static class FillGeometry
 {
     private static readonly Vector2[] FullQuad = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
 
-    public static IReadOnlyList<Vector2> Polygon(FillMethod method, float amount)
+    public static IReadOnlyList<Vector2> Polygon(FillMethod method, float amount, int origin = 0)
     {
         if (method == FillMethod.None || amount >= 1f)
             return FullQuad;
@@ -20,23 +21,34 @@ public static class FillGeometry
             return [];
         return method switch
         {
+            FillMethod.Horizontal when origin == 1 => [new(1 - amount, 0), new(1, 0), new(1, 1), new(1 - amount, 1)],
             FillMethod.Horizontal => [new(0, 0), new(amount, 0), new(amount, 1), new(0, 1)],
+            FillMethod.Vertical when origin == 1 => [new(0, 0), new(1, 0), new(1, amount), new(0, amount)],
             FillMethod.Vertical => [new(0, 1 - amount), new(1, 1 - amount), new(1, 1), new(0, 1)],
-            FillMethod.Radial360 => Radial(amount),
+            FillMethod.Radial360 => Radial(amount, StartTurn(origin)),
             _ => throw new ArgumentOutOfRangeException(nameof(method), method, "unknown fill method"),
         };
     }
 
     // Square corners lie at 1/8, 3/8, 5/8 and 7/8 of a turn from the bottom centre, going clockwise on screen.
-    private static Vector2[] Radial(float amount)
+    private static Vector2[] Radial(float amount, float start)
     {
-        var points = new List<Vector2> { new(0.5f, 0.5f), EdgePoint(0) };
-        foreach (var corner in new[] { 0.125f, 0.375f, 0.625f, 0.875f })
-            if (corner < amount)
+        var points = new List<Vector2> { new(0.5f, 0.5f), EdgePoint(start) };
+        for (var corner = 0.125f; corner < 2f; corner += 0.25f)
+            if (corner > start && corner < start + amount)
                 points.Add(EdgePoint(corner));
-        points.Add(EdgePoint(amount));
+        points.Add(EdgePoint(start + amount));
         return [.. points];
     }
+
+    /// <summary>The turn, clockwise from straight down, at which a radial fill from <paramref name="origin"/> starts.</summary>
+    private static float StartTurn(int origin) => origin switch
+    {
+        1 => 0.75f,
+        2 => 0.5f,
+        3 => 0.25f,
+        _ => 0f,
+    };
 
     /// <summary>Where the ray from the centre, <paramref name="turn"/> of a clockwise turn from straight down, leaves the square.</summary>
     private static Vector2 EdgePoint(float turn)

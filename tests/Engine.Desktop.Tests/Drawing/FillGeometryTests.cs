@@ -36,6 +36,24 @@ public sealed class FillGeometryTests
         Assert.Equal(inside, Contains(polygon, new Vector2(x, y)));
     }
 
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 1, 0.9f, 0.5f, true)]
+    [InlineData(FillMethod.Horizontal, 1, 0.1f, 0.5f, false)]
+    [InlineData(FillMethod.Vertical, 1, 0.5f, 0.1f, true)]
+    [InlineData(FillMethod.Vertical, 1, 0.5f, 0.9f, false)]
+    [InlineData(FillMethod.Radial360, 2, 0.9f, 0.4f, true)]
+    [InlineData(FillMethod.Radial360, 2, 0.1f, 0.4f, false)]
+    [InlineData(FillMethod.Radial360, 1, 0.6f, 0.9f, true)]
+    [InlineData(FillMethod.Radial360, 3, 0.4f, 0.1f, true)]
+    public void A_quarter_fill_from_another_origin_starts_there(FillMethod method, int origin, float x, float y, bool inside)
+    {
+        // From the right, the top; radial from the top sweeps over the top-right quadrant, from the right over
+        // the bottom-right and from the left over the top-left. The area stays a quarter.
+        var polygon = FillGeometry.Polygon(method, 0.25f, origin);
+        Assert.Equal(inside, Contains(polygon, new Vector2(x, y)));
+        Assert.Equal(0.25f, Area(polygon), 4);
+    }
+
     private static float Area(IReadOnlyList<Vector2> p)
     {
         var sum = 0f;
