@@ -27,5 +27,7 @@ public static class GameStatics
         ScreenStatics.Reset();
         FeatureStatics.Reset();
         ServiceStatics.Reset();
+        RdmNS.RdmSdk.ResetStatics();
+        Velmora.Engine.Randomness.RandomSource.Unseed();
     }
 }
