@@ -91,6 +91,7 @@ public sealed class DesktopHost : Game
         base.LoadContent();
         fonts = FontLibrary.Load(options.FontsFolder);
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        UI.TextMeasure.Measurer = renderer.MeasureText;
         audio = AudioStartup.Start(options.Audio);
         AudioSystem.For(Scene).Output = audio;
         SeesEveryClick = SdlEvents.Install(Input);
@@ -103,6 +104,7 @@ public sealed class DesktopHost : Game
         SdlEvents.Release(Input);
         AudioSystem.For(Scene).Output = new NullAudioOutput();
         (audio as IDisposable)?.Dispose();
+        UI.TextMeasure.Measurer = null;
         renderer?.Dispose();
         fonts?.Dispose();
         renderer = null;

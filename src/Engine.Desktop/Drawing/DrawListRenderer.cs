@@ -146,6 +146,9 @@ public sealed class DrawListRenderer : IDisposable
         AddPolygon(cached.Texture, scissor, placement, FillGeometry.Polygon(FillMethod.None, 1), item.Color, flip: false, snap: true);
     }
 
+    /// <summary>The advance width, in design pixels, of one line of text as the labels shape it.</summary>
+    public float MeasureText(string text, string fontName, float fontSize) => layout.MeasureLine(text, fontName, fontSize);
+
     private (SKBitmap, object?)? PaintText(TextBlock text, float scale)
     {
         using var result = layout.Layout(text, scale);

@@ -37,6 +37,25 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
         return Place(block, lines, pixelScale);
     }
 
+    /// <summary>The advance width, in design pixels, of <paramref name="text"/> shaped as one line.</summary>
+    public float MeasureLine(string text, string fontName, float fontSize)
+    {
+        if (text.Length == 0)
+            return 0;
+        var block = new TextBlock([new TextRun(text, fontSize, Mathematics.Color.White)], fontName, TextAlignment.UpperLeft, 1e6f, fontSize * 2, Wrap: false);
+        using var result = Layout(block, 1f);
+        if (result.Runs.Count == 0)
+            return 0;
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var run in result.Runs)
+        {
+            left = MathF.Min(left, run.Left);
+            right = MathF.Max(right, run.Left + run.Width);
+        }
+        return right - left;
+    }
+
     public void Dispose()
     {
         foreach (var shaper in shapers.Values)

@@ -33,6 +33,22 @@ public sealed class TextLayoutTests(FontFixture fixture) : IClassFixture<FontFix
     }
 
     [Fact]
+    public void Measured_widths_follow_the_glyphs_and_add_up_along_a_line()
+    {
+        using var layout = new TextLayout(fixture.Fonts);
+        var narrow = layout.MeasureLine("iiii", "NotoSans-Regular", 30);
+        var wide = layout.MeasureLine("MMMM", "NotoSans-Regular", 30);
+        var whole = layout.MeasureLine("name@mail.com", "NotoSans-Regular", 30);
+        var parts = layout.MeasureLine("name@", "NotoSans-Regular", 30) + layout.MeasureLine("mail.com", "NotoSans-Regular", 30);
+
+        Assert.True(narrow > 0 && wide > 2 * narrow, $"iiii {narrow}, MMMM {wide}");
+        Assert.InRange(whole, parts - 2, parts + 2);
+        Assert.Equal(2 * layout.MeasureLine("ab", "NotoSans-Regular", 15), layout.MeasureLine("ab", "NotoSans-Regular", 30), 1);
+        Assert.True(layout.MeasureLine("ประเทศไทย", "NotoSans-Regular", 30) > 0);
+        Assert.Equal(0, layout.MeasureLine("", "NotoSans-Regular", 30));
+    }
+
+    [Fact]
     public void A_bold_label_uses_the_bold_face_and_its_script_fallback()
     {
         using var result = Layout(Block("Bold ไทย", font: "NotoSans-Bold", width: 2000));
