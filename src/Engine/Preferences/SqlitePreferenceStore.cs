@@ -8,7 +8,7 @@ namespace Velmora.Engine.Preferences;
 /// synchronous commits, so a write is on disk once its call returns and a crash leaves the last committed state.
 /// One connection serves every call under a lock, so the main thread and a background save can share it.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
 {
     /// <summary>The file name used inside the data folder.</summary>
     public const string FileName = "preferences.db";
@@ -46,7 +46,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>The connection's synchronous level as SQLite numbers it (2 = FULL: every commit is synced).</summary>
     public int SynchronousLevel => Convert.ToInt32(Scalar("PRAGMA synchronous"));
 
-    public IReadOnlyCollection<string> Keys
+    public override IReadOnlyCollection<string> Keys
     {
         get
         {
@@ -67,25 +67,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Opens the store file inside <paramref name="dataFolder"/>.</summary>
     public static SqlitePreferenceStore OpenInFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
 
-    public int GetInt(string key, int defaultValue = 0) => Read(key)?.AsInt(defaultValue) ?? defaultValue;
-
-    public void SetInt(string key, int value) => Write(key, PreferenceValue.Of(value));
-
-    public float GetFloat(string key, float defaultValue = 0f) => Read(key)?.AsFloat(defaultValue) ?? defaultValue;
-
-    public void SetFloat(string key, float value) => Write(key, PreferenceValue.Of(value));
-
-    public string GetString(string key, string defaultValue = "") => Read(key)?.AsString(defaultValue) ?? defaultValue;
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Write(key, PreferenceValue.Of(value));
-    }
-
-    public bool HasKey(string key) => Read(key) is not null;
-
-    public void DeleteKey(string key)
+    public override void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
@@ -96,7 +78,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    public void DeleteAll()
+    public override void DeleteAll()
     {
         lock (gate)
         {
@@ -108,7 +90,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Folds the write-ahead log back into the main file; the data is already durable before this.</summary>
-    public void Save()
+    public override void Save()
     {
         lock (gate)
         {
@@ -198,7 +180,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private PreferenceValue? Read(string key)
+    private protected override PreferenceValue? Read(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
@@ -221,7 +203,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private void Write(string key, PreferenceValue value)
+    private protected override void Write(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
