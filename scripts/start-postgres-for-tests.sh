@@ -3,12 +3,12 @@
 # connection string on standard output (everything else goes to standard error):
 #   export VELMORA_TEST_PG="$(scripts/start-postgres-for-tests.sh)"
 # Installs the server package first when it is missing and the script runs as root on a Debian-like system.
-# Settings: VELMORA_PG_DIR (default /tmp/velmora-pg), VELMORA_PG_PORT (default 55432).
+# Settings: VELMORA_PG_DIR (default /tmp/velmora-pg), VELMORA_PG_PORT (default 25432, below the range the system hands out to outgoing connections).
 # Running it again reuses the cluster; stop it with: pg_ctl -D "$VELMORA_PG_DIR/data" stop
 set -euo pipefail
 
 dir="${VELMORA_PG_DIR:-/tmp/velmora-pg}"
-port="${VELMORA_PG_PORT:-55432}"
+port="${VELMORA_PG_PORT:-25432}"
 database="velmora_test"
 user="velmora"
 
