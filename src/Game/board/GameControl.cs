@@ -234,7 +234,7 @@ public sealed partial class GameControl : Component
     /// <summary>The rise: the waiting cube climbs under the latest launch column and launches near its lowest cube.</summary>
     protected override void Update()
     {
-        if (!GameManager.GameStart || !AutoMove)
+        if (!PlayGate.Playing || !AutoMove)
             return;
         if (GameView.instance?.CurrCubeData?._go is not { IsAlive: true } go)
             return;

@@ -70,7 +70,7 @@ public sealed class TouchEvent : Component
     /// <summary>Launches into <paramref name="column"/> if play runs, input is open and the guide allows it; true when it launched.</summary>
     public static bool TryLaunch(int column)
     {
-        if (!CanClick || !GameManager.GameStart || GameControl.instance is not { } board)
+        if (!CanClick || !PlayGate.Playing || GameControl.instance is not { } board)
             return false;
         if (column < 0 || column >= GameControl.ColumnCount)
             return false;
@@ -133,7 +133,7 @@ public sealed class TouchEvent : Component
             ClickProp?.Invoke(cell);
             return;
         }
-        if (!GameManager.GameStart)
+        if (!PlayGate.Playing)
             return;
         if (PlayerDataInfo.isNewGuide && GuideColumn(NewGuide.NewGuideIndex) is { } allowed && allowed != column)
             return;

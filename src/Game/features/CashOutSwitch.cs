@@ -12,8 +12,8 @@ public static class CashOutSwitch
     /// <summary>Whether the cash-out layer is on; false until the hub switches it on.</summary>
     public static Func<bool> IsOn { get; set; } = () => false;
 
-    /// <summary>Number of open cash-out forms; play resumes after a reward only when it is 0.</summary>
-    public static Func<int> FormCount { get; set; } = () => 0;
+    /// <summary>Number of open cash-out forms (the forms on the popup stack); play resumes after a reward only when it is 0.</summary>
+    public static int FormCount() => PopupStack.Count(PopupKind.Form);
 
     /// <summary>Opens the reward receipt popup: (currency, reward-event name, success action, failure action).</summary>
     public static Action<string, string, Action, Action>? OpenRecvieView { get; set; }
@@ -25,7 +25,6 @@ public static class CashOutSwitch
     public static void Reset()
     {
         IsOn = () => false;
-        FormCount = () => 0;
         OpenRecvieView = null;
         CreateSmallCashOut = null;
     }

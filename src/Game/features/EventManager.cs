@@ -82,19 +82,18 @@ public sealed class EventManager
     public void GamePause(object[] objs)
     {
         Log.Info("GamePause");
-        GameManager.GameStart = false;
+        PlayGate.Pause();
         if (GameControl.instance is { } board)
             board.AutoMove = false;
     }
 
-    /// <summary>Resumes play, but only while no game popup is open.</summary>
+    /// <summary>Resumes play, but only while no game popup (nor any other blocker of the play gate) is open.</summary>
     public void GameStart(object[] objs)
     {
         var count = UIView.instance?.PopupCount ?? 0;
         Log.Info("GetPopupCount:" + count);
-        if (count != 0)
+        if (!PlayGate.Resume())
             return;
-        GameManager.GameStart = true;
         if (GameControl.instance is { } board)
             board.AutoMove = true;
     }
@@ -148,7 +147,7 @@ public sealed class EventManager
 
     public void FixAM(object[] objs) => SmallCash("FixAM", "Amazon", objs);
 
-    /// <summary>Pauses play and opens the reward popup; either outcome resumes play once no cash-out form is open.</summary>
+    /// <summary>Pauses play and holds it while the reward popup is open; either outcome resumes play once no cash-out form is open.</summary>
     private void OpenReward(string eventName, string currency, bool logResume)
     {
         if (!CashOutSwitch.IsOn())
@@ -160,13 +159,16 @@ public sealed class EventManager
             return;
         }
         GamePause([]);
+        var blocker = PlayGate.RewardPopup + eventName;
+        PlayGate.Block(blocker);
         Log.Info("Call " + eventName);
-        open(currency, eventName, () => Resume("成功回调", logResume), () => Resume("失败回调", logResume));
+        open(currency, eventName, () => Resume("成功回调", blocker, logResume), () => Resume("失败回调", blocker, logResume));
     }
 
-    private static void Resume(string note, bool logResume)
+    private static void Resume(string note, string blocker, bool logResume)
     {
         Log.Info(note);
+        PlayGate.Release(blocker);
         if (CashOutSwitch.FormCount() != 0)
             return;
         if (logResume)

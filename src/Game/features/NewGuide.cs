@@ -164,7 +164,7 @@ public sealed class NewGuide : Component
         if (!PlayerDataInfo.isNewGuide)
             return;
         // Only time in play counts, so a long look at the start screen does not freeze the first guided cube.
-        if (GameManager.GameStart)
+        if (PlayGate.Playing)
             D_Time += Time.Delta;
         if (D_Time > IdleSeconds)
             GameControl.instance?.PauseAuto();

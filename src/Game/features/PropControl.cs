@@ -197,6 +197,7 @@ public sealed partial class PropControl : Component
                 label.Content = HintFor(CurrProp);
         }
         SetCubeDataSortName(SortingLayers.Prop);
+        PlayGate.Block(PlayGate.ArmedProp);
         EventDispatcher.Global.DispatchEvent(EventEnum.GamePause);
         UpdateBtn(false);
         if (CurrProp is PropType.Hammer or PropType.Boom)
@@ -253,7 +254,7 @@ public sealed partial class PropControl : Component
     /// <summary>The guard of every button: it acts only between turns, while play runs and after the guide.</summary>
     private bool Pressed(PropType prop, string handler)
     {
-        if (!TouchEvent.CanClick || !GameManager.GameStart || armed || effectRunning)
+        if (!PlayGate.IdleBetweenTurns || armed || effectRunning)
             return false;
         // The guide scripts its launches and numbers; a prop would skip its steps.
         if (PlayerDataInfo.isNewGuide)
@@ -284,6 +285,7 @@ public sealed partial class PropControl : Component
         PropTips?.SetActive(false);
         SetCubeDataSortName(SortingLayers.Default);
         CurrProp = PropType.empty;
+        PlayGate.Release(PlayGate.ArmedProp);
         EventDispatcher.Global.DispatchEvent(EventEnum.GameStart);
         if (keepRows)
             ReturnCubesKeepingRows();
@@ -292,16 +294,8 @@ public sealed partial class PropControl : Component
         UpdateBtn(true);
     }
 
-    /// <summary>Play stays paused while a prop is armed, whatever else resumes it; a purchase also lands here.</summary>
-    private void OnGameStart(object[] objs)
-    {
-        UpdateBtnNum();
-        if (!armed)
-            return;
-        GameManager.GameStart = false;
-        if (GameControl.instance is { } board)
-            board.AutoMove = false;
-    }
+    /// <summary>Every resume refreshes the counts, so a purchase shows at once.</summary>
+    private void OnGameStart(object[] objs) => UpdateBtnNum();
 
     /// <summary>A new game drops an armed prop or a running effect without using it up further.</summary>
     private void OnReplay(object[] objs)

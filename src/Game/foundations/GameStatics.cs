@@ -13,7 +13,8 @@ public static class GameStatics
     {
         Prefs.Reset();
         EventDispatcher.ResetGlobal();
-        GameManager.GameStart = true;
+        PopupStack.Reset();
+        PlayGate.Reset();
         LogUtility.instance = new LogUtility();
         PlayerDataInfo.Reset();
         LocalDataModel.LackKey = [];

@@ -26,7 +26,7 @@ public sealed partial class UIView
             image.Sprite = sprites[index];
         if (viewbox?.Find("CoinBtn/num")?.GetComponent<Text>() is { } price)
             price.Content = CostOf(prop).ToString(CultureInfo.InvariantCulture);
-        Open(PropPopupView, 1f);
+        Open(PropPopupView, PopupKind.Popup, OnClickClosePropupView);
     }
 
     public void HidePropupView()

@@ -14,9 +14,9 @@ namespace Velmora;
 
 /// <summary>
 /// The main screen controller: start screen and its intro, the continue-or-new-game choice, the score, best and
-/// coin labels, the blinking danger line, and the lose, settings and prop purchase popups. It owns the counter of
-/// open blocking screens (start screen, lose, settings, prop purchase) that keeps play paused while any is open.
-/// Esc opens the settings, or closes the topmost open popup.
+/// coin labels, the blinking danger line, and the lose, settings and prop purchase popups. Its popups open on the
+/// <see cref="PopupStack"/>, which keeps play paused while any is open and answers the popup count.
+/// Esc goes to the top of the stack, and with nothing open opens the settings.
 /// </summary>
 public sealed partial class UIView : Component
 {
@@ -31,8 +31,6 @@ public sealed partial class UIView : Component
     public const int AdCoinReward = 200;
 
     public static UIView? instance;
-
-    private readonly HashSet<SceneObject> open = [];
 
     public SceneObject? LoseView;
     public SceneObject? SetView;
@@ -58,8 +56,8 @@ public sealed partial class UIView : Component
     /// <summary>The coin button's rewarded-ad button and the prop popup's rewarded-ad button; interactable only while <see cref="RewardAdsEnabled"/>.</summary>
     public List<Button> RewardAdButtons = [];
 
-    /// <summary>Number of open blocking screens (start screen, lose, settings and prop popups).</summary>
-    public int PopupCount;
+    /// <summary>Number of open blocking screens (start screen, lose, settings and prop popups): the game popups on the stack.</summary>
+    public int PopupCount => PopupStack.Count(PopupKind.Popup);
 
     /// <summary>No game has been started since launch.</summary>
     public bool isFirst = true;
@@ -77,10 +75,10 @@ public sealed partial class UIView : Component
     public static bool RewardAdsEnabled => ShowRewardAd is not null;
 
     /// <summary>Whether the start screen is showing.</summary>
-    public bool IsStartViewShown => StartView is not null && open.Contains(StartView);
+    public bool IsStartViewShown => IsOpen(StartView);
 
     /// <summary>Whether <paramref name="popup"/> is open: shown and not closing.</summary>
-    public bool IsOpen(SceneObject? popup) => popup is not null && open.Contains(popup);
+    public bool IsOpen(SceneObject? popup) => PopupStack.Contains(popup);
 
     /// <summary>Unbinds the rewarded ad; part of the game's static reset.</summary>
     public static void ResetStatics()
@@ -97,19 +95,11 @@ public sealed partial class UIView : Component
 
     public void UpdateCoin() => SetNumber(Coin?.GetComponentInChildren<Text>(includeInactive: true), PlayerDataInfo.Coin);
 
-    // Popup counter
+    // Popup counter: the count is the stack's; these log each counted popup as it opens and closes.
 
-    public void AddPopupCount(string name)
-    {
-        Log.Info("AddPopupCount: " + name);
-        PopupCount += 1;
-    }
+    public void AddPopupCount(string name) => Log.Info("AddPopupCount: " + name);
 
-    public void DecPopupCount(string name)
-    {
-        Log.Info("DecPopupCount: " + name);
-        PopupCount -= 1;
-    }
+    public void DecPopupCount(string name) => Log.Info("DecPopupCount: " + name);
 
     public int GetPopupCount()
     {
@@ -122,9 +112,8 @@ public sealed partial class UIView : Component
     /// <summary>Shows the start screen and plays its intro; a start screen already showing is left as it is.</summary>
     public void ShowStartView()
     {
-        if (StartView is null || IsStartViewShown)
+        if (StartView is null || !PopupStack.Push(StartView.Name, StartView, PopupKind.Popup, OnClickSetBtn))
             return;
-        open.Add(StartView);
         StartView.SetActive(true);
         StartRoutine(IntroAnimation());
         AddPopupCount("ShowStartView");
@@ -132,9 +121,8 @@ public sealed partial class UIView : Component
 
     public void hideStartView()
     {
-        if (StartView is null || !IsStartViewShown)
+        if (StartView is null || !PopupStack.Remove(StartView))
             return;
-        open.Remove(StartView);
         StartView.SetActive(false);
         DecPopupCount("ShowStartView");
     }
@@ -149,7 +137,7 @@ public sealed partial class UIView : Component
             OnClickNewGameBtn();
             return;
         }
-        Open(ChoosePopup, 1f);
+        Open(ChoosePopup, PopupKind.Overlay, OnClickCloseChooseBtn);
     }
 
     public void OnClickNewGameBtn()
@@ -222,7 +210,7 @@ public sealed partial class UIView : Component
             return;
         Dispatch(EventEnum.GamePause);
         AddPopupCount("LoseView");
-        Open(LoseView, 1f);
+        Open(LoseView, PopupKind.Popup, () => LoseView?.GetComponent<Velmora.LoseView>()?.OnClickCloseBtn());
     }
 
     public void HideLoseView()
@@ -253,7 +241,7 @@ public sealed partial class UIView : Component
             return;
         Dispatch(EventEnum.GamePause);
         AddPopupCount("SetView");
-        Open(SetView, 1f);
+        Open(SetView, PopupKind.Popup, HideSetView);
     }
 
     public void HideSetView()
@@ -270,25 +258,17 @@ public sealed partial class UIView : Component
     /// <summary>A rewarded ad for <see cref="AdCoinReward"/> coins.</summary>
     public void OnClickAdBtn() => TryRewardAd("AddCoin", () => Dispatch(EventEnum.CoinChange, AdCoinReward));
 
-    /// <summary>The topmost open popup closes as its close button would; with none open the settings open.</summary>
+    /// <summary>The top of the popup stack takes Esc (a popup closes as its close button would); with none open the settings open.</summary>
     public void OnEscape()
     {
-        if (IsOpen(SetView))
-            HideSetView();
-        else if (IsOpen(PropPopupView))
-            OnClickClosePropupView();
-        else if (IsOpen(LoseView))
-            LoseView?.GetComponent<Velmora.LoseView>()?.OnClickCloseBtn();
-        else if (IsOpen(ChoosePopup))
-            OnClickCloseChooseBtn();
-        else
+        if (!PopupStack.Escape())
             OnClickSetBtn();
     }
 
     protected override void Awake()
     {
         instance = this;
-        GameManager.GameStart = false;
+        PlayGate.Pause();
     }
 
     protected override void Start()
@@ -311,22 +291,25 @@ public sealed partial class UIView : Component
             instance = null;
     }
 
-    /// <summary>Opens a popup with the pop animation; one still playing its close animation is shown again from the start.</summary>
-    private void Open(SceneObject? popup, float scale)
+    /// <summary>
+    /// Puts a popup on the stack and opens it with the pop animation; one still playing its close animation is shown
+    /// again from the start. <paramref name="escape"/> is what Esc does while it is on top.
+    /// </summary>
+    private void Open(SceneObject? popup, PopupKind kind, Action escape)
     {
-        if (popup is null || !open.Add(popup))
+        if (popup is null || !PopupStack.Push(popup.Name, popup, kind, escape))
             return;
         if (popup.ActiveSelf)
         {
             popup.Find("viewbox")?.Transform.DOKill();
             popup.SetActive(false);
         }
-        CATool.PopUpAction(true, popup, scale);
+        CATool.PopUpAction(true, popup, 1f);
     }
 
     private void Close(SceneObject? popup)
     {
-        if (popup is null || !open.Remove(popup))
+        if (popup is null || !PopupStack.Remove(popup))
             return;
         CATool.PopUpAction(false, popup, 1f);
     }
@@ -336,7 +319,7 @@ public sealed partial class UIView : Component
     {
         if (popup is null)
             return;
-        open.Remove(popup);
+        PopupStack.Remove(popup);
         popup.Find("viewbox")?.Transform.DOKill();
         popup.SetActive(false);
     }

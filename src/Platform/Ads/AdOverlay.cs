@@ -19,8 +19,6 @@ internal sealed class AdOverlay
     public const int SortOrder = 30000;
     public const float BannerHeight = 110f;
     private const float FadeSeconds = 0.2f;
-    private const string Bold = "NotoSans-Bold";
-    private const string Regular = "NotoSans-Regular";
 
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.96f);
     private static readonly Color Screen = Color.FromRgb(0x5b, 0x3f, 0xc8);
@@ -42,7 +40,7 @@ internal sealed class AdOverlay
         BarFill.FillMethod = FillMethod.Horizontal;
         BarFill.FillAmount = 0;
         BarFill.RaycastTarget = false;
-        Countdown = Label(Rewarded, "Countdown", new Vector2(0, -530), new Vector2(620, 60), "", 32, Regular);
+        Countdown = UiKit.Label("Countdown", Rewarded, new Vector2(0, -530), new Vector2(620, 60), "", 32, Color.White, bold: false, wrap: true);
 
         (Interstitial, InterstitialPlacement, InterstitialLearnMore, InterstitialClose) = Panel(root, "Interstitial", "Sponsored");
 
@@ -55,7 +53,7 @@ internal sealed class AdOverlay
         strip.AnchoredPosition = Vector2.Zero;
         Banner.AddComponent<Image>().Color = Screen;
         BannerButton = Banner.AddComponent<Button>();
-        Label(Banner, "Text", Vector2.Zero, new Vector2(680, BannerHeight), "Simulated banner ad", 30, Bold);
+        UiKit.Label("Text", Banner, Vector2.Zero, new Vector2(680, BannerHeight), "Simulated banner ad", 30, Color.White, wrap: true);
         Banner.SetActive(false);
     }
 
@@ -113,33 +111,14 @@ internal sealed class AdOverlay
         UiObject.RectOf(panel).Stretch();
         panel.AddComponent<Image>().Color = Backdrop;
         panel.AddComponent<CanvasGroup>();
-        Label(panel, "Title", new Vector2(0, 520), new Vector2(620, 70), title, 48, Bold);
-        var placement = Label(panel, "Placement", new Vector2(0, 455), new Vector2(620, 44), "", 26, Regular);
+        UiKit.Label("Title", panel, new Vector2(0, 520), new Vector2(620, 70), title, 48, Color.White, wrap: true);
+        var placement = UiKit.Label("Placement", panel, new Vector2(0, 455), new Vector2(620, 44), "", 26, Color.White, bold: false, wrap: true);
         var screen = UiObject.Create("Screen", panel, new Vector2(0, 40), new Vector2(460, 640));
         screen.AddComponent<Image>().Color = Screen;
-        Label(screen, "Text", Vector2.Zero, new Vector2(420, 200), "Simulated ad", 44, Bold);
-        var learnMore = TextButton(panel, "LearnMore", new Vector2(0, -360), new Vector2(300, 84), "Learn more", Accent, Color.Black);
-        var close = TextButton(panel, "Close", new Vector2(300, 610), new Vector2(84, 84), "×", new Color(1, 1, 1, 0.18f), Color.White);
+        UiKit.Label("Text", screen, Vector2.Zero, new Vector2(420, 200), "Simulated ad", 44, Color.White, wrap: true);
+        var learnMore = UiKit.TextButton("LearnMore", panel, new Vector2(0, -360), new Vector2(300, 84), "Learn more", 34, Accent, Color.Black);
+        var close = UiKit.TextButton("Close", panel, new Vector2(300, 610), new Vector2(84, 84), "×", 34, new Color(1, 1, 1, 0.18f), Color.White);
         panel.SetActive(false);
         return (panel, placement, learnMore, close);
-    }
-
-    private static Button TextButton(SceneObject parent, string name, Vector2 position, Vector2 size, string text, Color fill, Color ink)
-    {
-        var obj = UiObject.Create(name, parent, position, size);
-        obj.AddComponent<Image>().Color = fill;
-        var button = obj.AddComponent<Button>();
-        Label(obj, "Text", Vector2.Zero, size, text, 34, Bold).Color = ink;
-        return button;
-    }
-
-    private static Text Label(SceneObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, string font)
-    {
-        var label = UiObject.Create(name, parent, position, size).AddComponent<Text>();
-        label.Content = text;
-        label.FontSize = fontSize;
-        label.FontName = font;
-        label.RaycastTarget = false;
-        return label;
     }
 }

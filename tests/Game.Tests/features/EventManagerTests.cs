@@ -58,7 +58,8 @@ public class EventManagerTests
         GameStatics.ResetAll();
         using var session = Session();
         UIView.instance = new SceneObject("UIView", session.Scene).AddComponent<UIView>();
-        UIView.instance.PopupCount = popups;
+        for (var i = 0; i < popups; i++)
+            PopupStack.Push("Popup" + i, null, PopupKind.Popup);
 
         Dispatch(EventEnum.GamePause);
         Assert.False(GameManager.GameStart);
@@ -122,8 +123,6 @@ public class EventManagerTests
         using var session = Session();
         var opened = new List<(string Currency, string Name, Action Success, Action Failure)>();
         CashOutSwitch.OpenRecvieView = (c, n, s, f) => opened.Add((c, n, s, f));
-        var forms = 0;
-        CashOutSwitch.FormCount = () => forms;
 
         // Layer off: nothing happens, play goes on.
         Dispatch(evt);
@@ -136,10 +135,11 @@ public class EventManagerTests
         Assert.False(GameManager.GameStart);
 
         // An outcome while a cash-out form is open keeps play paused; with none open either outcome resumes it.
-        forms = 1;
+        PopupStack.Push("Form", null, PopupKind.Form);
         opened[0].Success();
         Assert.False(GameManager.GameStart);
-        forms = 0;
+        PopupStack.Remove("Form");
+        Assert.False(GameManager.GameStart);
         opened[0].Failure();
         Assert.True(GameManager.GameStart);
     }

@@ -181,12 +181,12 @@ public sealed class ComboContronl : Component
     /// <summary>The window pauses with play and resumes with it, but only if play's pause stopped it.</summary>
     private void FollowPlay()
     {
-        if (ComboSwitch && !GameManager.GameStart)
+        if (ComboSwitch && !PlayGate.Playing)
         {
             PauseCombo();
             pausedByPlay = true;
         }
-        else if (pausedByPlay && GameManager.GameStart)
+        else if (pausedByPlay && PlayGate.Playing)
         {
             pausedByPlay = false;
             ResumeCombo();
@@ -196,9 +196,7 @@ public sealed class ComboContronl : Component
     /// <summary>Pays one earned box per frame while play runs between turns, so a reward popup never opens mid-turn.</summary>
     private void PayWhenIdle()
     {
-        if (unpaid.Count == 0 || !GameManager.GameStart || !TouchEvent.CanClick || PropControl.CurrProp != PropType.empty)
-            return;
-        if (GameControl.instance is { IsTurnRunning: true })
+        if (unpaid.Count == 0 || !PlayGate.IdleBetweenTurns || PropControl.CurrProp != PropType.empty)
             return;
         ComboRewardPayout.Pay(unpaid.Dequeue());
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Art;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Engine.World;
 
 namespace Velmora;
@@ -21,10 +22,10 @@ internal static class GuideBuilder
     public static NewGuide Build(SceneObject boardRoot)
     {
         var scene = boardRoot.Scene;
-        var root = FeatureUi.Root(GuideName, scene);
+        var root = UiKit.Root(GuideName, scene);
         root.SetParent(boardRoot);
         var guide = root.AddComponent<NewGuide>();
-        var shade = FeatureUi.Sprite(FeatureArtPaths.Shade);
+        var shade = UiKit.Sprite(FeatureArtPaths.Shade);
 
         // The left and right pieces end 10 units from their centre, at the gap's edges; the top and bottom pieces
         // end at the gap's top and bottom. Each sheet only covers what the camera can see beyond its edge.
@@ -35,10 +36,10 @@ internal static class GuideBuilder
         guide.m3 = Piece("m3", root, NewGuide.RightPiece(2), new Vector3(-10 + side.X / 2, 0, 0), side, shade);
         guide.m4 = Piece("m4", root, NewGuide.BottomPiece, new Vector3(0, FeatureLayout.GuideGapBottom - NewGuide.BottomPiece.Y - cap.Y / 2, 0), cap, shade);
 
-        var fingerRoot = FeatureUi.Root(FingerRootName, scene, new Vector3(0, FeatureLayout.FingerRootY, 0));
+        var fingerRoot = UiKit.Root(FingerRootName, scene, new Vector3(0, FeatureLayout.FingerRootY, 0));
         fingerRoot.SetParent(root);
-        var finger = FeatureUi.WorldSprite("Finger", fingerRoot, new Vector3(NewGuide.Steps[0].FingerX, 0, 0),
-            FeatureUi.Sprite(ArtPaths.Finger), null, SortingLayers.Default, FeatureLayout.GuideHintOrder);
+        var finger = UiKit.WorldSprite("Finger", fingerRoot, new Vector3(NewGuide.Steps[0].FingerX, 0, 0),
+            UiKit.Sprite(ArtPaths.Finger), null, SortingLayers.Default, FeatureLayout.GuideHintOrder);
         guide.Finger = finger.SceneObject;
 
         // The arrow picture points down: turned over it points up, a quarter turn either way points left or right.
@@ -53,16 +54,16 @@ internal static class GuideBuilder
 
     private static SceneObject Piece(string name, SceneObject root, Vector3 position, Vector3 sheetOffset, Vector2 size, Engine.Rendering.Sprite? shade)
     {
-        var piece = FeatureUi.Root(name, root.Scene, position);
+        var piece = UiKit.Root(name, root.Scene, position);
         piece.SetParent(root);
-        var sheet = FeatureUi.WorldSprite("sheet", piece, sheetOffset, shade, size, SortingLayers.Default, FeatureLayout.GuideMaskOrder);
+        var sheet = UiKit.WorldSprite("sheet", piece, sheetOffset, shade, size, SortingLayers.Default, FeatureLayout.GuideMaskOrder);
         sheet.Color = MaskColor;
         return piece;
     }
 
     private static SceneObject Arrow(string name, SceneObject root, float x, float degrees)
     {
-        var arrow = FeatureUi.WorldSprite(name, root, new Vector3(x, FeatureLayout.GuideArrowY, 0), FeatureUi.Sprite(ArtPaths.Arrow), null,
+        var arrow = UiKit.WorldSprite(name, root, new Vector3(x, FeatureLayout.GuideArrowY, 0), UiKit.Sprite(ArtPaths.Arrow), null,
             SortingLayers.Default, FeatureLayout.GuideHintOrder);
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
         arrow.Transform.LocalScale = new Vector3(FeatureLayout.GuideArrowScale, FeatureLayout.GuideArrowScale, 1);

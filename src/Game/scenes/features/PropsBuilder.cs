@@ -30,16 +30,16 @@ internal static class PropsBuilder
 
     public static PropControl Build(Scene scene, BoardObjects board, SceneObject ui)
     {
-        var props = FeatureUi.Root(ControllerName, scene).AddComponent<PropControl>();
+        var props = UiKit.Root(ControllerName, scene).AddComponent<PropControl>();
         // The effects and the lanes live in the board's space, so they follow the board's scale and place.
         var boardRoot = board.Board.SceneObject;
-        var effects = FeatureUi.Root(PropControl.PropRectName, scene);
+        var effects = UiKit.Root(PropControl.PropRectName, scene);
         effects.SetParent(boardRoot);
         props.PropRect = effects.Transform;
 
         // The mask covers the whole view, in world units.
-        var mask = FeatureUi.WorldSprite(MaskName, FeatureUi.Root(MaskName + "Root", scene), Vector3.Zero,
-            FeatureUi.Sprite(FeatureArtPaths.Shade), FeatureLayout.PropMaskSize, SortingLayers.Default, FeatureLayout.PropMaskOrder);
+        var mask = UiKit.WorldSprite(MaskName, UiKit.Root(MaskName + "Root", scene), Vector3.Zero,
+            UiKit.Sprite(FeatureArtPaths.Shade), FeatureLayout.PropMaskSize, SortingLayers.Default, FeatureLayout.PropMaskOrder);
         mask.Color = MaskColor;
         mask.SceneObject.SetActive(false);
         props.mask = mask.SceneObject;
@@ -53,17 +53,17 @@ internal static class PropsBuilder
 
     private static void BuildLanes(SceneObject boardRoot, PropControl props)
     {
-        var lanes = FeatureUi.Root(LanesName, boardRoot.Scene);
+        var lanes = UiKit.Root(LanesName, boardRoot.Scene);
         lanes.SetParent(boardRoot);
-        var laneSprite = FeatureUi.Sprite(ArtPaths.Lane);
-        var arrowSprite = FeatureUi.Sprite(ArtPaths.Arrow);
+        var laneSprite = UiKit.Sprite(ArtPaths.Lane);
+        var arrowSprite = UiKit.Sprite(ArtPaths.Arrow);
         for (var c = 0; c < GameControl.ColumnCount; c++)
         {
-            var lane = FeatureUi.WorldSprite("Road" + c, lanes, new Vector3((c - 2) * GameControl.ColumnSpacing, FeatureLayout.LaneY, 0),
+            var lane = UiKit.WorldSprite("Road" + c, lanes, new Vector3((c - 2) * GameControl.ColumnSpacing, FeatureLayout.LaneY, 0),
                 laneSprite, FeatureLayout.LaneSize, SortingLayers.Prop, -10);
             lane.Color = LaneColor;
             // The guide's arrow points down; turned over it points up the lane.
-            var arrow = FeatureUi.WorldSprite("arrow", lane.SceneObject, new Vector3(0, FeatureLayout.LaneArrowStartY, 0),
+            var arrow = UiKit.WorldSprite("arrow", lane.SceneObject, new Vector3(0, FeatureLayout.LaneArrowStartY, 0),
                 arrowSprite, FeatureLayout.LaneArrowSize, SortingLayers.Prop, -9);
             arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
             props.RocketRoad.Add(lane.SceneObject);
@@ -76,7 +76,7 @@ internal static class PropsBuilder
     private static void FillTemplates(Scene scene, TextureConfig textures, SceneObject effects)
     {
         var templates = scene.Find(BoardScene.TemplatesName) ?? HiddenTemplates(scene);
-        textures.HammerParticle = Burst("HammerParticle", templates, FeatureUi.Sprite(ArtPaths.Hit), burst =>
+        textures.HammerParticle = Burst("HammerParticle", templates, UiKit.Sprite(ArtPaths.Hit), burst =>
         {
             burst.Count = 14;
             burst.Lifetime = 0.45f;
@@ -86,7 +86,7 @@ internal static class PropsBuilder
             burst.StartColor = Color.White;
             burst.EndColor = Color.FromRgb(0x7F, 0xD8, 0xFF, 0);
         });
-        textures.BoomParticle = Burst("BoomParticle", templates, FeatureUi.Sprite(ArtPaths.BombBlast), burst =>
+        textures.BoomParticle = Burst("BoomParticle", templates, UiKit.Sprite(ArtPaths.BombBlast), burst =>
         {
             burst.Count = 12;
             burst.Lifetime = 0.5f;
@@ -99,10 +99,10 @@ internal static class PropsBuilder
 
         var trail = new SceneObject(TrailName, scene);
         trail.SetParent(effects);
-        FeatureUi.WorldSprite("flame", trail, new Vector3(0, -1.6f, 0), FeatureUi.Sprite(ArtPaths.RocketTrail), null,
+        UiKit.WorldSprite("flame", trail, new Vector3(0, -1.6f, 0), UiKit.Sprite(ArtPaths.RocketTrail), null,
             SortingLayers.Prop, PropControl.FlyOrder - 1);
         var smoke = trail.AddComponent<ParticleBurst>();
-        smoke.Sprite = FeatureUi.Sprite(ArtPaths.Hit);
+        smoke.Sprite = UiKit.Sprite(ArtPaths.Hit);
         smoke.PlayOnce = false;
         smoke.Count = 6;
         smoke.Lifetime = 0.35f;
@@ -143,27 +143,27 @@ internal static class PropsBuilder
     {
         var row = UiObject.Create(ButtonRowName, ui);
         UiObject.RectOf(row).Stretch();
-        var backing = FeatureUi.Sprite(FeatureArtPaths.PropButton);
-        var badge = FeatureUi.Sprite(FeatureArtPaths.CountBadge);
+        var backing = UiKit.Sprite(FeatureArtPaths.PropButton);
+        var badge = UiKit.Sprite(FeatureArtPaths.CountBadge);
         Action[] handlers = [props.PropShuffle, props.PropHammer, props.PropRocket, props.PropBoom];
         string[] icons = [ArtPaths.Shuffle, ArtPaths.Hammer, ArtPaths.Rocket, ArtPaths.Bomb];
         for (var i = 0; i < handlers.Length; i++)
         {
-            var face = FeatureUi.Picture(ButtonNames[i], row, new Vector2(FeatureLayout.ButtonX[i], FeatureLayout.ButtonRowY),
+            var face = UiKit.PictureOf(ButtonNames[i], row, new Vector2(FeatureLayout.ButtonX[i], FeatureLayout.ButtonRowY),
                 FeatureLayout.ButtonSize, backing, raycast: true);
             var button = face.SceneObject.AddComponent<Button>();
             button.OnClick.AddListener(handlers[i]);
-            FeatureUi.Picture("icon", face.SceneObject, Vector2.Zero, FeatureLayout.IconSize, FeatureUi.Sprite(icons[i]));
-            FeatureUi.Picture("badge", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, badge);
-            FeatureUi.Label("num", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, "0", 24, Color.White);
+            UiKit.PictureOf("icon", face.SceneObject, Vector2.Zero, FeatureLayout.IconSize, UiKit.Sprite(icons[i]));
+            UiKit.PictureOf("badge", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, badge);
+            UiKit.Label("num", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, "0", 24, Color.White, wrap: true);
             props.PropBtnList.Add(button);
         }
     }
 
     private static SceneObject BuildHint(SceneObject ui)
     {
-        var pill = FeatureUi.Picture(HintName, ui, FeatureLayout.HintPosition, FeatureLayout.HintSize, FeatureUi.Sprite(FeatureArtPaths.HintPill));
-        FeatureUi.Label("text", pill.SceneObject, Vector2.Zero, FeatureLayout.HintSize - new Vector2(40, 8), "", 30, Color.White);
+        var pill = UiKit.PictureOf(HintName, ui, FeatureLayout.HintPosition, FeatureLayout.HintSize, UiKit.Sprite(FeatureArtPaths.HintPill));
+        UiKit.Label("text", pill.SceneObject, Vector2.Zero, FeatureLayout.HintSize - new Vector2(40, 8), "", 30, Color.White, wrap: true);
         pill.SceneObject.SetActive(false);
         return pill.SceneObject;
     }

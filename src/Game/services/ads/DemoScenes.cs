@@ -111,15 +111,7 @@ public sealed class DemoScenes : Component
 
     private static void Tip(string text) => TipsView.Instance.OpenTipsView(text);
 
-    private static void Button(SceneObject parent, string name, Vector2 position, string text, Action click)
-    {
-        var obj = UiObject.Create(name, parent, position, new Vector2(520, 90));
-        obj.AddComponent<Image>().Color = Color.FromRgb(0x3d, 0x8b, 0xff);
-        obj.AddComponent<Button>().OnClick.AddListener(click);
-        var label = UiObject.Create("Text", obj, Vector2.Zero, new Vector2(500, 86)).AddComponent<Text>();
-        label.Content = text;
-        label.FontName = "NotoSans-Bold";
-        label.FontSize = 34;
-        label.RaycastTarget = false;
-    }
+    private static void Button(SceneObject parent, string name, Vector2 position, string text, Action click) =>
+        UiKit.TextButton(name, parent, position, new Vector2(520, 90), text, 34, Color.FromRgb(0x3d, 0x8b, 0xff), Color.White, click,
+            new Vector2(500, 86));
 }

@@ -37,7 +37,7 @@ public sealed class TestAdView : Component
         view.bg = UiObject.Create("bg", canvas.SceneObject);
         UiObject.RectOf(view.bg).Stretch();
         view.bg.AddComponent<Image>().Color = new Color(0, 0, 0, 0.85f);
-        Label(view.bg, "Title", new Vector2(0, 300), new Vector2(640, 80), "Test ad", 48);
+        UiKit.Label("Title", view.bg, new Vector2(0, 300), new Vector2(640, 80), "Test ad", 48, Color.White, wrap: true);
         view.rewardSuccess = Button(view.bg, "rewardSuccess", new Vector2(0, 40), "Reward", view.OnClickSuccess);
         view.rewardFail = Button(view.bg, "rewardFail", new Vector2(0, -100), "Skip", view.OnClickFail);
         view.interClose = Button(view.bg, "interClose", new Vector2(0, -30), "Close", view.OnClickClose);
@@ -93,21 +93,7 @@ public sealed class TestAdView : Component
             Instance = null;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, Vector2 position, string text, Action click)
-    {
-        var obj = UiObject.Create(name, parent, position, new Vector2(360, 96));
-        obj.AddComponent<Image>().Color = Color.FromRgb(0x3d, 0x8b, 0xff);
-        obj.AddComponent<Button>().OnClick.AddListener(click);
-        Label(obj, "Text", Vector2.Zero, new Vector2(340, 90), text, 36);
-        return obj;
-    }
-
-    private static void Label(SceneObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize)
-    {
-        var label = UiObject.Create(name, parent, position, size).AddComponent<Text>();
-        label.Content = text;
-        label.FontSize = fontSize;
-        label.FontName = "NotoSans-Bold";
-        label.RaycastTarget = false;
-    }
+    private static SceneObject Button(SceneObject parent, string name, Vector2 position, string text, Action click) =>
+        UiKit.TextButton(name, parent, position, new Vector2(360, 96), text, 36, Color.FromRgb(0x3d, 0x8b, 0xff), Color.White, click,
+            new Vector2(340, 90)).SceneObject;
 }
