@@ -66,5 +66,5 @@ static string SubmitBody(int n) => new JsonObject
         ["amount"] = 12.5, ["paypalAccount"] = "bench-account", ["email"] = $"bench{n}@example.com",
         ["itemName"] = "PayPal 5", ["itemValue"] = 5, ["itemCurrency"] = "PayPal",
     },
-    ["achievement"] = new JsonObject { ["RDM_open_times"] = "1" },
+    ["achievement"] = new JsonObject { ["RDM_open_times"] = "1", ["RDM_active_day"] = "2", ["RDM_show_ad_number"] = "10" },
 }.ToJsonString();

@@ -79,6 +79,75 @@ public sealed class SubmitTests
         Assert.True(answer["isSuccess"]!.GetValue<bool>(), answer["msg"]?.GetValue<string>());
     }
 
+    // PayPal 20 of the shipped rules asks for active_day 4, show_ad_number 40 and cp_level 10.
+    public static TheoryData<string, JsonObject> UnmetConditions() => new()
+    {
+        { "the condition active_day is not met: 3 of 4", Counters("3", "40", "10") },
+        { "the condition show_ad_number is not met: 39 of 40", Counters("4", "39", "10") },
+        { "the condition cp_level is not met: 9 of 10", Counters("4", "40", "9") },
+        { "the condition active_day is not met: 0 of 4", new JsonObject { ["RDM_open_times"] = "1" } },
+        { "the condition show_ad_number is not met: 0 of 40", Counters("4", "many", "10") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnmetConditions))]
+    public async Task An_item_whose_reported_counters_miss_a_condition_is_refused_naming_it(string reason, JsonObject achievement)
+    {
+        await using var host = new TestServerHost();
+        using var client = host.Protocol();
+        using var operatorClient = host.Operator();
+
+        var answer = await client.PostAsync(ProtocolApi.SubmitPath, Bodies.Submit(item: "PayPal 20", value: 20, amount: 25, achievement: achievement));
+
+        Assert.False(answer["isSuccess"]!.GetValue<bool>());
+        Assert.Equal(reason, answer["msg"]!.GetValue<string>());
+        Assert.Empty(await OperatorApi.ListAsync(operatorClient));
+    }
+
+    [Fact]
+    public async Task Counters_exactly_at_the_thresholds_pass_whether_sent_as_text_or_as_numbers()
+    {
+        await using var host = new TestServerHost();
+        using var client = host.Protocol();
+        var asNumbers = new JsonObject { ["RDM_active_day"] = 4, ["RDM_show_ad_number"] = 40, ["RDM_cp_level"] = 10 };
+
+        var text = await client.PostAsync(ProtocolApi.SubmitPath, Bodies.Submit(item: "PayPal 20", value: 20, amount: 25, achievement: Counters("4", "40", "10")));
+        var numbers = await client.PostAsync(ProtocolApi.SubmitPath, Bodies.Submit(item: "PayPal 20", value: 20, amount: 21, achievement: asNumbers));
+
+        Assert.True(text["isSuccess"]!.GetValue<bool>(), text["msg"]?.GetValue<string>());
+        Assert.True(numbers["isSuccess"]!.GetValue<bool>(), numbers["msg"]?.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task The_whole_balance_as_AllAmount_is_stored_without_item_conditions()
+    {
+        await using var host = new TestServerHost();
+        using var client = host.Protocol();
+        using var operatorClient = host.Operator();
+
+        var answer = await client.PostAsync(ProtocolApi.SubmitPath,
+            Bodies.Submit(item: "AllAmount", value: 3.75, amount: 3.75, achievement: new JsonObject { ["RDM_open_times"] = "1" }));
+
+        Assert.True(answer["isSuccess"]!.GetValue<bool>(), answer["msg"]?.GetValue<string>());
+        var row = Assert.Single(await OperatorApi.ListAsync(operatorClient, "pending"));
+        Assert.Equal(answer["data"]!["reviewId"]!.GetValue<string>(), row.ReviewId);
+        Assert.Equal(("PayPal", "AllAmount", 3.75, 3.75), (row.Currency, row.ItemName, row.ItemValue, row.Amount));
+    }
+
+    [Theory]
+    [InlineData(0.0, 0.0, "the balance is empty")]
+    [InlineData(-2.0, -2.0, "the balance is empty")]
+    [InlineData(4.0, 3.75, "the item's value does not match")]
+    public async Task AllAmount_must_be_the_reported_balance_and_above_zero(double value, double amount, string reason)
+    {
+        await using var host = new TestServerHost();
+        using var client = host.Protocol();
+
+        var answer = await client.PostAsync(ProtocolApi.SubmitPath, Bodies.Submit(item: "AllAmount", value: value, amount: amount));
+
+        Assert.Equal(reason, answer["msg"]!.GetValue<string>());
+    }
+
     [Fact]
     public async Task A_denied_device_may_not_redeem()
     {
@@ -130,6 +199,11 @@ public sealed class SubmitTests
         Assert.Contains(lines, e => e.Text.Contains("refused"));
         Assert.DoesNotContain(lines, e => e.Text.Contains(email) || e.Text.Contains(account));
     }
+
+    private static JsonObject Counters(string activeDay, string showAdNumber, string level) => new()
+    {
+        ["RDM_active_day"] = activeDay, ["RDM_show_ad_number"] = showAdNumber, ["RDM_cp_level"] = level,
+    };
 
     private static JsonObject Without(JsonObject body, string key)
     {

@@ -29,7 +29,7 @@ public static class SubmitValidator
             return "cashInfo is missing";
         if (string.IsNullOrEmpty(cash.ItemCurrency) || !rules.Currencies.TryGetValue(cash.ItemCurrency, out var currency))
             return "unknown currency";
-        if (string.IsNullOrEmpty(cash.ItemName) || !currency.ItemValues.TryGetValue(cash.ItemName, out var price))
+        if (string.IsNullOrEmpty(cash.ItemName) || !ItemConditionCheck.TryPrice(cash, currency, out var price))
             return "unknown item";
         if (cash.ItemValue is not { } itemValue || !double.IsFinite(itemValue) || !Near(itemValue, price))
             return "the item's value does not match";
@@ -37,6 +37,9 @@ public static class SubmitValidator
             return "amount is missing";
         if (amount + Tolerance * Math.Max(1, price) < price)
             return "the balance is below the item's value";
+        var conditionFault = ItemConditionCheck.Fault(cash, currency, request.Achievement);
+        if (conditionFault is not null)
+            return conditionFault;
 
         var emailFault = TextFault(cash.Email, "email", MaxEmailLength);
         if (emailFault is not null)

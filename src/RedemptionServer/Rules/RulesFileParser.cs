@@ -82,6 +82,7 @@ public static class RulesFileParser
         var isFloat = Text(currency["is_float"], $"{at}.is_float") == "1";
 
         var items = new Dictionary<string, float>(StringComparer.Ordinal);
+        var conditions = new Dictionary<string, IReadOnlyList<ItemCondition>>(StringComparer.Ordinal);
         foreach (var (item, itemAt) in Objects(currency["item_configs"], $"{at}.item_configs"))
         {
             var itemName = Text(item["item_name"], $"{itemAt}.item_name");
@@ -89,12 +90,15 @@ public static class RulesFileParser
             if (value <= 0)
                 throw new FormatException($"{itemAt}.value must be above 0");
             items[itemName] = value;
+            var itemConditions = new List<ItemCondition>();
             foreach (var (condition, conditionAt) in Objects(item["item_conditions"], $"{itemAt}.item_conditions"))
             {
-                OneOf(condition["name"], ConditionNames, $"{conditionAt}.name");
-                WholeNumber(condition["param"], $"{conditionAt}.param");
+                var conditionName = OneOf(condition["name"], ConditionNames, $"{conditionAt}.name");
+                var threshold = WholeNumber(condition["param"], $"{conditionAt}.param");
                 Text(condition["op"], $"{conditionAt}.op");
+                itemConditions.Add(new ItemCondition(conditionName, threshold));
             }
+            conditions[itemName] = itemConditions;
         }
 
         foreach (var (rule, ruleAt) in Objects(currency["pop_rules"], $"{at}.pop_rules"))
@@ -128,7 +132,7 @@ public static class RulesFileParser
         if (brackets == 0)
             throw new FormatException($"{at}.cash_rule.params must hold at least one bracket");
 
-        return new CurrencyRules(name, isFloat, items);
+        return new CurrencyRules(name, isFloat, items, conditions);
     }
 
     private static IEnumerable<(JsonObject Node, string At)> Objects(JsonNode? node, string at)

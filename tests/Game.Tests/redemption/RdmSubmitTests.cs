@@ -94,17 +94,32 @@ public sealed class RdmSubmitTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_whole_balance_goes_out_as_the_item_AllAmount()
+    public async Task The_whole_balance_goes_out_as_the_item_AllAmount_and_is_stored()
     {
         RdmApi.AddCashWithType(CoinRuleType.Fixed, TestRules.PayPal, 6f);
         RdmApi.SendReviewWithAllAmount(Email, Account, TestRules.PayPal, (id, ts) => accepted.Add((id, ts, 0)), (code, msg) => refused.Add((code, msg)));
         harness.PumpUntil(() => accepted.Count + refused.Count > 0);
 
-        // The server knows no item "AllAmount"; the refusal must leave the balance whole.
-        Assert.Equal((-1L, "review is not pass right now.unknown item"), Assert.Single(refused));
-        Assert.Equal(6f, RdmApi.GetCash(TestRules.PayPal));
+        Assert.Empty(refused);
+        Assert.Equal(0f, RdmApi.GetCash(TestRules.PayPal));
         Assert.Equal(RdmApi.AllAmountItemName, RdmSdk.instance!.rdmCallbackManager.reviewItem!.name);
-        Assert.Equal(6f, RdmSdk.instance.rdmCallbackManager.reviewItem.value);
+        var stored = Assert.Single(await Pending(), r => r.GetProperty("reviewId").GetString() == Assert.Single(accepted).Id);
+        Assert.Equal((RdmApi.AllAmountItemName, 6.0, 6.0),
+            (stored.GetProperty("itemName").GetString(), stored.GetProperty("itemValue").GetDouble(), stored.GetProperty("amount").GetDouble()));
+    }
+
+    [Fact]
+    public async Task An_item_whose_condition_the_reported_counters_miss_is_refused_naming_it()
+    {
+        RdmApi.AddCashWithType(CoinRuleType.Fixed, TestRules.PayPal, 9f);
+        RdmStore.SetInt("active_day", 0);
+
+        Submit(RdmApi.GetRdmItemByIndex(TestRules.PayPal, 0)!);
+        harness.PumpUntil(() => accepted.Count + refused.Count > 0);
+
+        Assert.Equal((-1L, "review is not pass right now.the condition active_day is not met: 0 of 1"), Assert.Single(refused));
+        Assert.Equal(9f, RdmApi.GetCash(TestRules.PayPal));
+        Assert.Empty(await Pending());
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public static class Bodies
 
     public static JsonObject Submit(
         string currency = "PayPal", string item = "PayPal 5", double value = 5, double amount = 7.25,
-        string email = "player@example.com", string account = "player-account", string deviceId = "device-1") => new()
+        string email = "player@example.com", string account = "player-account", string deviceId = "device-1",
+        JsonObject? achievement = null) => new()
     {
         ["gameId"] = "velmora",
         ["packageName"] = "com.velmora.cubes",
@@ -34,6 +35,10 @@ public static class Bodies
             ["itemValue"] = value,
             ["itemCurrency"] = currency,
         },
-        ["achievement"] = new JsonObject { ["RDM_open_times"] = "3", ["RDM_active_day"] = "2" },
+        // Counters that meet every condition of the shipped rules' cheaper items.
+        ["achievement"] = achievement ?? new JsonObject
+        {
+            ["RDM_open_times"] = "3", ["RDM_active_day"] = "7", ["RDM_show_ad_number"] = "100", ["RDM_cp_level"] = "25",
+        },
     };
 }
