@@ -158,12 +158,18 @@ public sealed class CAdTolva : CAdBase, IRewardedVideoListener, IInterstitialLis
         }
         RewardAdReward();
         RdmApi.IncShowAdNumber();
-        foreach (var key in Tool.GetStringArray(CashShowADKeys))
-            if (key.Length > 0)
-                RdmStore.AddInt(key, 1);
+        RaiseCashShowAdCounters();
         MessageCenter.DispatchMessage("AddOrderDeliveryShowAD", new MessageEntity(null));
         MessageCenter.DispatchMessage("IsTimeType", new MessageEntity(null));
         AdUiHooks.CurrencyIsUnlocking?.Invoke();
+    }
+
+    /// <summary>Adds one to every ad counter listed under "CashShowADKeys", as a fully watched rewarded ad does.</summary>
+    public static void RaiseCashShowAdCounters()
+    {
+        foreach (var key in Tool.GetStringArray(CashShowADKeys))
+            if (key.Length > 0)
+                RdmStore.AddInt(key, 1);
     }
 
     void IInterstitialListener.OnInterstitialShown() => InterstitialAdShowSucce();
