@@ -25,6 +25,16 @@ public interface IPreferenceStore
     /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
     bool HasKey(string key);
 
+    /// <summary>The type <paramref name="key"/> was written with, or null when it holds nothing.</summary>
+    PreferenceType? TypeOf(string key);
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit: after a crash either all of its writes are kept or none.
+    /// Returns false when the commit failed (for example on a full disk); then none of them is kept. A batch
+    /// started inside another joins it, and the outer one decides.
+    /// </summary>
+    bool Batch(Action writes);
+
     void DeleteKey(string key);
 
     void DeleteAll();

@@ -27,6 +27,15 @@ public sealed class MemoryPreferenceStore : PreferenceStore
             values.Clear();
     }
 
+    /// <summary>Runs the writes under the store's lock, so no other thread sees a part of them.</summary>
+    public override bool Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (gate)
+            writes();
+        return true;
+    }
+
     public override void Save()
     {
         lock (gate)

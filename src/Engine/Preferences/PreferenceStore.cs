@@ -23,6 +23,10 @@ public abstract class PreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => Read(key) is not null;
 
+    public PreferenceType? TypeOf(string key) => Read(key)?.Type;
+
+    public abstract bool Batch(Action writes);
+
     public abstract void DeleteKey(string key);
 
     public abstract void DeleteAll();

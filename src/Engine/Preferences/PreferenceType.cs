@@ -1,7 +1,7 @@
 namespace Velmora.Engine.Preferences;
 
 /// <summary>The type a preference was written with; stored as this number.</summary>
-internal enum PreferenceType
+public enum PreferenceType
 {
     Int = 1,
     Float = 2,

@@ -34,6 +34,11 @@ public static class Prefs
 
     public static bool HasKey(string key) => store.HasKey(key);
 
+    public static PreferenceType? TypeOf(string key) => store.TypeOf(key);
+
+    /// <summary>Runs <paramref name="writes"/> as one commit of the store; false when it could not be kept.</summary>
+    public static bool Batch(Action writes) => store.Batch(writes);
+
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
     public static void DeleteAll() => store.DeleteAll();

@@ -112,7 +112,7 @@ public sealed partial class GameControl
     /// <summary>Closes the gaps in all columns, waits, then searches the whole board.</summary>
     public Routine checkCubeDataToColRow()
     {
-        IsTurnRunning = true;
+        StartTurn();
         pendingCompactions += 1;
         return StartRoutine(Compaction());
     }
@@ -188,7 +188,7 @@ public sealed partial class GameControl
         var target = GetFinalData(_list);
         foreach (var member in _list)
         {
-            PlayerDataInfo.Score += member._type;
+            PlayerDataInfo.Score = Saturating.Add(PlayerDataInfo.Score, member._type);
             if (member.isGM)
             {
                 CanCallLevelPP = true;
@@ -220,15 +220,15 @@ public sealed partial class GameControl
         switch (target._type)
         {
             case 2048:
-                PlayerDataInfo.Save2048Count += 1;
+                PlayerDataInfo.Save2048Count = Saturating.Add(PlayerDataInfo.Save2048Count, 1);
                 LocalDataModel.SetLocalDataByKey(LocalDataKey.Save2048Count, PlayerDataInfo.Save2048Count);
                 break;
             case 4096:
-                PlayerDataInfo.Save4096Count += 1;
+                PlayerDataInfo.Save4096Count = Saturating.Add(PlayerDataInfo.Save4096Count, 1);
                 LocalDataModel.SetLocalDataByKey(LocalDataKey.Save4096Count, PlayerDataInfo.Save4096Count);
                 break;
             case 8192:
-                PlayerDataInfo.Save8192Count += 1;
+                PlayerDataInfo.Save8192Count = Saturating.Add(PlayerDataInfo.Save8192Count, 1);
                 LocalDataModel.SetLocalDataByKey(LocalDataKey.Save8192Count, PlayerDataInfo.Save8192Count);
                 break;
         }

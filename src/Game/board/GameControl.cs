@@ -116,7 +116,7 @@ public sealed partial class GameControl : Component
         }
         AutoMove = false;
         TouchEvent.CanClick = false;
-        IsTurnRunning = true;
+        StartTurn();
         ClearTime = 0;
         PressIndex = _index;
         TweenTime = LandingTime;
@@ -177,6 +177,15 @@ public sealed partial class GameControl : Component
         NeedOutCount = 0;
         pendingCompactions = 0;
         IsTurnRunning = false;
+        // What the abandoned turn earned (coins, best score, counts) is kept.
+        LocalDataModel.CommitHeld();
+    }
+
+    /// <summary>Marks a turn as running; everything it stores is held and kept as one commit when it ends.</summary>
+    private void StartTurn()
+    {
+        IsTurnRunning = true;
+        LocalDataModel.HoldWrites();
     }
 
     public void StartAuto() => AutoMove = true;
@@ -274,6 +283,7 @@ public sealed partial class GameControl : Component
         if (checkFail())
         {
             GameView.instance?.ClearSaveData();
+            LocalDataModel.CommitHeld();
             UIView.instance?.ShowLoseView();
             IsTurnRunning = false;
             TurnEnded?.Invoke(true);
@@ -290,7 +300,7 @@ public sealed partial class GameControl : Component
         }
         if (ClearTime >= 3)
         {
-            PlayerDataInfo.ThreeComboCount += 1;
+            PlayerDataInfo.ThreeComboCount = Saturating.Add(PlayerDataInfo.ThreeComboCount, 1);
             LocalDataModel.SetLocalDataByKey(LocalDataKey.ThreeComboCount, PlayerDataInfo.ThreeComboCount);
         }
         if (ClearTime == 0)
@@ -305,6 +315,8 @@ public sealed partial class GameControl : Component
         {
             AnnounceReward();
         }
+        // The settled turn's board, score, best score, counts and coins are one commit.
+        LocalDataModel.CommitHeld();
         TurnEnded?.Invoke(false);
     }
 

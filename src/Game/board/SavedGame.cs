@@ -11,15 +11,36 @@ public static class SavedGame
     /// <summary>Whether a saved game exists (the in-memory board has columns).</summary>
     public static bool Exists => PlayerDataInfo.SaveGameData is { Count: > 0 };
 
-    /// <summary>Stores the board's numbers and the score; cubes already merging away are left out.</summary>
+    /// <summary>Most cubes a column can hold when a turn settles: one over the danger height loses the game.</summary>
+    public const int MostCubesInAColumn = GameControl.DangerHeight + 1;
+
+    /// <summary>
+    /// Stores the board's numbers and the score as one commit (or within the running turn's commit); cubes already
+    /// merging away are left out.
+    /// </summary>
     public static void Save(GameControl board)
     {
         var columns = board.ColumnNumbers();
         PlayerDataInfo.SaveGameData = columns;
-        LocalDataModel.SetLocalDataByKey(LocalDataKey.SaveGameData, columns);
-        LocalDataModel.SetLocalDataByKey(LocalDataKey.Score, PlayerDataInfo.Score);
+        LocalDataModel.Batch(() =>
+        {
+            LocalDataModel.SetLocalDataByKey(LocalDataKey.SaveGameData, columns);
+            LocalDataModel.SetLocalDataByKey(LocalDataKey.Score, PlayerDataInfo.Score);
+        });
         Log.Info("SaveGameData");
     }
+
+    /// <summary>
+    /// Whether the game can have saved <paramref name="board"/>: no saved game, or five columns of at most
+    /// <see cref="MostCubesInAColumn"/> cubes, each a power of two from 2 to the highest number.
+    /// </summary>
+    public static bool IsPossible(List<List<int>> board) =>
+        board.Count == 0
+        || (board.Count == GameControl.ColumnCount
+            && board.All(column => column is { Count: <= MostCubesInAColumn } && column.All(IsCubeNumber)));
+
+    /// <summary>Whether <paramref name="n"/> is a cube's number: a power of two from 2 to the highest number.</summary>
+    public static bool IsCubeNumber(int n) => n >= 2 && n <= GameControl.HighestNumber && (n & (n - 1)) == 0;
 
     /// <summary>Makes the saved game empty and stores that.</summary>
     public static void Clear()

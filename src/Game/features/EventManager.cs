@@ -118,6 +118,8 @@ public sealed class EventManager
         UIView.instance?.UpdateScore();
         view?.ClearPre();
         board?.ClearTotalCubeDataList();
+        // The abandoned board must not come back on the next start.
+        SavedGame.Clear();
         view?.InitGame();
         TouchEvent.CanClick = true;
         EventDispatcher.Global.DispatchEvent(EventEnum.GameStart);
@@ -126,7 +128,7 @@ public sealed class EventManager
     /// <summary>Adds payload[0] coins (negative spends), stores the count and refreshes the label.</summary>
     public void CoinChange(object[] objs)
     {
-        PlayerDataInfo.Coin += Convert.ToInt32(objs[0]);
+        PlayerDataInfo.Coin = Saturating.Add(PlayerDataInfo.Coin, Convert.ToInt32(objs[0]));
         LocalDataModel.SetLocalDataByKey(LocalDataKey.Coin, PlayerDataInfo.Coin);
         UIView.instance?.UpdateCoin();
     }

@@ -18,6 +18,7 @@ public static class GameStatics
         LogUtility.instance = new LogUtility();
         PlayerDataInfo.Reset();
         LocalDataModel.LackKey = [];
+        LocalDataModel.ResetHeld();
         SingletonRegistry.ClearAll();
         global::ToolUtil.GameTweenManager.GameTween = [];
         Velmora.ToolUtil.GameTweenManager.GameTween = [];

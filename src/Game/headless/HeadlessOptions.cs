@@ -65,7 +65,7 @@ public sealed record HeadlessOptions
 
     private static void CheckNumber(int n, string source)
     {
-        if (n < 2 || n > GameControl.HighestNumber || (n & (n - 1)) != 0)
+        if (!SavedGame.IsCubeNumber(n))
             throw new FormatException($"{n} in '{source}' is not a cube number (a power of two from 2 to {GameControl.HighestNumber})");
     }
 }

@@ -178,7 +178,7 @@ public sealed partial class UIView : Component
         GameControl.instance?.checkDanger();
         UpdateScore();
         Dispatch(EventEnum.GameStart);
-        GameView.instance?.ClearSaveData();
+        // The saved game stays until the next settled turn replaces it, so quitting now loses nothing.
         isFirst = false;
     }
 

@@ -23,8 +23,8 @@ public class SavedGameTests
             Next = [2],
         }))
         {
-            // Continuing consumes the saved game; saving the restored board writes it back unchanged.
-            Assert.Equal("[]", store.GetString(SaveKey));
+            // The starting board is not stored until something saves it; saving writes it back unchanged.
+            Assert.Equal("", store.GetString(SaveKey));
             first.Board.SaveGameData();
             Assert.Equal("[[16,8],[],[4],[],[]]", store.GetString(SaveKey));
 
@@ -46,7 +46,8 @@ public class SavedGameTests
         Assert.Equal(new Vector3(-2.68f, 4.8f, 0), top._go!.Transform.LocalPosition);
         Assert.Equal(4.1f, below._go!.Transform.LocalPosition.Y, 4);
         Assert.Equal(GameView.StartTop, second.View.Top);
-        Assert.Equal("[]", store.GetString(SaveKey));
+        // Continuing keeps the saved game until the next settled turn replaces it.
+        Assert.Equal("[[16,8],[],[4],[],[2]]", store.GetString(SaveKey));
     }
 
     [Fact]

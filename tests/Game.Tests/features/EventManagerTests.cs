@@ -38,6 +38,7 @@ public class EventManagerTests
     [InlineData(5, -3, 2)]
     [InlineData(0, 200, 200)]
     [InlineData(30, -30, 0)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
     public void CoinChange_AddsTheDelta_StoresIt_AndRefreshesTheLabel(int start, int delta, int expected)
     {
         GameStatics.ResetAll();

@@ -97,6 +97,21 @@ public sealed class LocalDataModelTests : IDisposable
     [InlineData(LocalDataKey.CanCallFreePP, "null")]
     [InlineData(LocalDataKey.SaveGameData, "[[8,4],")]
     [InlineData(LocalDataKey.Score, "99999999999")]
+    [InlineData(LocalDataKey.Coin, "-5")]
+    [InlineData(LocalDataKey.Score, "-1")]
+    [InlineData(LocalDataKey.Save2048Count, "-2147483648")]
+    [InlineData(LocalDataKey.HammerCount, "-3")]
+    [InlineData(LocalDataKey.Save8192Count, "-1")]
+    [InlineData(LocalDataKey.SaveGameData, "[null,[2],[],[],[]]")]
+    [InlineData(LocalDataKey.SaveGameData, "[[3],[],[],[],[]]")]
+    [InlineData(LocalDataKey.SaveGameData, "[[0],[],[],[],[]]")]
+    [InlineData(LocalDataKey.SaveGameData, "[[-2],[],[],[],[]]")]
+    [InlineData(LocalDataKey.SaveGameData, "[[16384],[],[],[],[]]")]
+    [InlineData(LocalDataKey.SaveGameData, "[[2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2],[],[],[],[]]")]
+    [InlineData(LocalDataKey.SaveGameData, "[[2],[],[],[]]")]
+    [InlineData(LocalDataKey.SaveGameData, "[[2],[],[],[],[],[4]]")]
+    [InlineData(LocalDataKey.SaveGameData, "null")]
+    [InlineData(LocalDataKey.isNewGuide, "1")]
     public void A_corrupt_value_is_set_aside_and_its_key_gets_the_absent_default(LocalDataKey key, string bad)
     {
         store.SetString("DataKey_dudu" + key, bad);
@@ -119,6 +134,34 @@ public sealed class LocalDataModelTests : IDisposable
         Assert.Contains(key.ToString(), warning);
         Assert.Equal(bad, store.GetString($"DataKey_dudu{key}_corrupt"));
         Assert.False(store.HasKey("DataKey_dudu" + key));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_store_type_is_set_aside_with_one_warning()
+    {
+        store.SetInt("DataKey_duduCoin", 40);
+        store.SetFloat("DataKey_duduSaveGameData", 2.5f);
+
+        LocalDataModel.LoadAll();
+
+        Assert.Equal(0, PlayerDataInfo.Coin);
+        Assert.Empty(PlayerDataInfo.SaveGameData);
+        Assert.Equal(2, game.At(LogLevel.Warning).Count());
+        Assert.Equal("40", store.GetString("DataKey_duduCoin_corrupt"));
+        Assert.Equal("2.5", store.GetString("DataKey_duduSaveGameData_corrupt"));
+        Assert.False(store.HasKey("DataKey_duduCoin"));
+    }
+
+    [Fact]
+    public void A_board_the_game_can_produce_is_accepted()
+    {
+        const string full = "[[8192,4096,2,2,2,2,2,2,2],[],[4],[],[64,32]]";
+        store.SetString("DataKey_duduSaveGameData", full);
+
+        LocalDataModel.LoadAll();
+
+        Assert.Equal(9, PlayerDataInfo.SaveGameData[0].Count);
+        Assert.Empty(game.At(LogLevel.Warning));
     }
 
     [Fact]

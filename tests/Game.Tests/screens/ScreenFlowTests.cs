@@ -58,7 +58,7 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
-    public void Play_with_a_saved_game_asks_first_and_continue_restores_the_board_and_its_score()
+    public void Play_with_a_saved_game_asks_first_and_continue_restores_the_board_and_its_score_and_keeps_it_saved()
     {
         using var game = new ScreensScene(SavedBoard());
         game.Advance(1.5);
@@ -73,8 +73,8 @@ public sealed class ScreenFlowTests
         Assert.Equal("52", game.UI.Score!.Content);
         Assert.False(game.UI.ChoosePopup!.ActiveSelf);
         Assert.True(GameManager.GameStart);
-        Assert.Empty(PlayerDataInfo.SaveGameData);
-        Assert.Equal("[]", Prefs.GetString("DataKey_duduSaveGameData"));
+        // Quitting before the next turn settles must find the same game again.
+        Assert.Equal("[[16,8],[],[4],[],[]]", Prefs.GetString("DataKey_duduSaveGameData"));
         Assert.NotNull(game.Board.View.CurrCubeData);
     }
 

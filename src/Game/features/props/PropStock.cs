@@ -32,7 +32,7 @@ public static class PropStock
     /// <summary>Adds <paramref name="amount"/> to the count (negative to use some) and stores the new count.</summary>
     public static void Add(PropType prop, int amount)
     {
-        var count = Count(prop) + amount;
+        var count = Saturating.Add(Count(prop), amount);
         switch (prop)
         {
             case PropType.Change:
