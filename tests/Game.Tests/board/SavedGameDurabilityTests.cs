@@ -45,6 +45,8 @@ public class SavedGameDurabilityTests
         GameStatics.ResetAll();
         using (var session = new HeadlessSession(new HeadlessOptions { Seed = 2, Store = store }))
         {
+            Assert.NotNull(session.Perform(new LaunchAction(4)));
+            Assert.NotEqual("[]", store.GetString(SaveKey));
             UIView.instance!.ShowSetView();
             UIView.instance.SetView!.GetComponent<SetView>()!.OnClickRestartBtn();
             Assert.Equal("[[],[],[],[],[]]", BoardText.Json(session.Board.ColumnNumbers()));

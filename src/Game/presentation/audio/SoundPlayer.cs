@@ -198,26 +198,20 @@ public abstract class SoundPlayer : Component
     /// <summary>Runs after the music switch changed.</summary>
     protected virtual void OnBgMusicSwitched(bool isOpen) { }
 
+    /// <summary>The stored settings; absent, unreadable or with a volume outside 0 to 1 they start from the defaults.</summary>
     private void LoadSettings()
     {
-        var text = Prefs.GetString(SettingsKey, "");
-        if (text == "")
+        if (StoredValue.TryJson<LocalMusicInfo>(SettingsKey, HasVolumesInRange, out var stored))
         {
-            MusicInfo = new LocalMusicInfo();
-            SaveSettings();
+            MusicInfo = stored;
             return;
         }
-        try
-        {
-            MusicInfo = JsonSerializer.Deserialize<LocalMusicInfo>(text) ?? new LocalMusicInfo();
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"{GetType().FullName}: the stored sound settings under {SettingsKey} are not valid ({e.Message}); using the defaults");
-            MusicInfo = new LocalMusicInfo();
-            SaveSettings();
-        }
+        MusicInfo = new LocalMusicInfo();
+        SaveSettings();
     }
+
+    private static bool HasVolumesInRange(LocalMusicInfo info) =>
+        info.BGValue is >= 0f and <= 1f && info.EffectValue is >= 0f and <= 1f;
 
     private void SaveSettings() => Prefs.SetString(SettingsKey, JsonSerializer.Serialize(MusicInfo));
 
