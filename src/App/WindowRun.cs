@@ -29,12 +29,12 @@ public static class WindowRun
         try
         {
             var scene = new Scene("Game");
-            var board = GameScene.Build(scene);
+            var board = GameBuilder.Build(scene);
             // Each clip is mastered near full scale on its own; the mix leaves room for music and two effects at once.
             AudioSystem.For(scene).MasterVolume = MixVolume;
             DesktopHost? host = null;
             var platform = DesktopPlatform.Create(scene, settings.Platform, settings.DataDir, (seconds, pixels) => host?.Shake(seconds, pixels));
-            ServicesScene.Build(scene, platform, settings.Platform);
+            ServicesBuilder.Build(scene, platform, settings.Platform);
             var turns = 0;
             board.Board.TurnEnded += lost => Log.Info($"turn {++turns} settled" + (lost ? "; the game is lost" : ""));
             host = new DesktopHost(new HostOptions

@@ -50,7 +50,7 @@ public sealed class HeadlessSession : IDisposable
             var name = evt.ToString();
             EventDispatcher.Global.AddEventListener(evt, _ => Record(name));
         }
-        Objects = GameScene.Build(Scene);
+        Objects = GameBuilder.Build(Scene);
         Board.TurnEnded += lost =>
         {
             turnEnded = true;

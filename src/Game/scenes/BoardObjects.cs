@@ -2,7 +2,7 @@ using Velmora.Engine.World;
 
 namespace Velmora;
 
-/// <summary>The main components of the board part of the game scene, as built by <see cref="BoardScene"/>.</summary>
+/// <summary>The main components of the board part of the game scene, as built by <see cref="BoardBuilder"/>.</summary>
 public sealed record BoardObjects(
     Camera Camera,
     GameControl Board,

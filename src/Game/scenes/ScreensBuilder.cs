@@ -14,9 +14,8 @@ namespace Velmora;
 /// <summary>
 /// Builds the canvas part of the game scene: the canvas "Canvas_UI" with the score, best and coin labels, the coin
 /// and settings buttons, the start screen, the four popups and the tips overlay; the world danger line over the
-/// board; the camera adaptation; the pointer input; the game-side sound player and the toast templates. It binds
-/// the board's sound and screen forwarders to the player and the screen controller. Canvas units are design pixels
-/// with (0, 0) at the screen's centre and y up.
+/// board; the camera adaptation; the pointer input; the game-side sound player and the toast templates. Canvas
+/// units are design pixels with (0, 0) at the screen's centre and y up.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -89,7 +88,7 @@ public static class ScreensBuilder
     private static SceneObject DangerLine(Scene scene)
     {
         var line = new SceneObject(DangerLineName, scene);
-        if (scene.Find(BoardScene.GameViewName) is { } board)
+        if (scene.Find(BoardBuilder.GameViewName) is { } board)
             line.SetParent(board);
         line.Transform.LocalPosition = new Vector3(0, DangerLineY, 0);
         var sprite = new SceneObject("line", scene);
@@ -107,7 +106,7 @@ public static class ScreensBuilder
         // A dark strip keeps the labels readable over the board's top row.
         UiKit.Picture("strip", hud, new Vector2(0, TopBarY), new Vector2(Canvas.ReferenceWidth, 60), null).Color = Color.Black.WithAlpha(0.35f);
         ui.Score = UiKit.Label("Score", hud, new Vector2(0, TopBarY), new Vector2(220, 56), "0", 46, Color.White, outline: 4f);
-        UiKit.Label("BestCaption", hud, new Vector2(150, TopBarY + 13), new Vector2(120, 26), "Best", 20, Color.FromRgb(0xFF, 0xD5, 0x4A), outline: 2f);
+        UiKit.Label("BestCaption", hud, new Vector2(150, TopBarY + 13), new Vector2(120, 26), Texts.Best, 20, Color.FromRgb(0xFF, 0xD5, 0x4A), outline: 2f);
         ui.BestScore = UiKit.Label("BestScore", hud, new Vector2(150, TopBarY - 11), new Vector2(120, 30), "0", 26, Color.White, outline: 2f);
     }
 
@@ -134,7 +133,7 @@ public static class ScreensBuilder
         ui.Coin = coin;
         var adCoin = UiKit.Button("AddCoinBtn", bar, new Vector2(-146, TopBarY), new Vector2(56, 52), ArtPaths.GreenButton, ui.OnClickAdBtn, "+", 36);
         ui.RewardAdButtons.Add(adCoin);
-        UiKit.Button("SetBtn", bar, new Vector2(290, TopBarY), new Vector2(128, 56), ArtPaths.BlueButton, ui.OnClickSetBtn, "Settings", 22);
+        UiKit.Button("SetBtn", bar, new Vector2(290, TopBarY), new Vector2(128, 56), ArtPaths.BlueButton, ui.OnClickSetBtn, Texts.Settings, 22);
     }
 
     /// <summary>The tips layer on top of everything: the hidden tip template and the hidden loading overlay.</summary>
@@ -150,7 +149,7 @@ public static class ScreensBuilder
         var load = UiKit.FullScreen(TipsView.LoadUIName, layer);
         UiKit.Backdrop("mask", load, UiKit.Dim, raycast: true);
         UiKit.Picture(TipsView.LoadingName, load, new Vector2(0, 40), new Vector2(96, 96), ArtPaths.Coin);
-        UiKit.Label("text", load, new Vector2(0, -50), new Vector2(400, 50), "Loading...", 32, Color.White, outline: 3f);
+        UiKit.Label("text", load, new Vector2(0, -50), new Vector2(400, 50), Texts.Loading, 32, Color.White, outline: 3f);
         load.SetActive(false);
 
         var tips = layer.AddComponent<TipsView>();

@@ -51,7 +51,7 @@ public sealed partial class UIView
         var cost = CostOf(prop);
         if (PlayerDataInfo.Coin < cost)
         {
-            ShowTip(NotEnoughCoinTip);
+            ShowTip(Texts.NotEnoughCoin);
             return;
         }
         PropStock.Add(prop, PropControl.BuyCount);

@@ -23,10 +23,6 @@ public sealed partial class UIView : Component
     public const string DangerLineTweenId = "DangerLine";
     public const string IntroTweenId = "StartIntro";
 
-    public const string NotEnoughCoinTip = "Not Enough Coin";
-    public const string SkipAdTip = "Skip ads, lose rewards.";
-    public const string NoAdTip = "Ad is not ready yet, please try again later.";
-
     /// <summary>Coins granted by the coin button's rewarded ad.</summary>
     public const int AdCoinReward = 200;
 
@@ -338,7 +334,7 @@ public sealed partial class UIView : Component
             Log.WarningOnce("UIView.NoRewardAd", "UIView: no rewarded ad is bound; the " + position + " button does nothing");
             return;
         }
-        show("Game", position, success, () => ShowTip(SkipAdTip), () => ShowTip(NoAdTip));
+        show("Game", position, success, () => ShowTip(Texts.SkipAds), () => ShowTip(Texts.NoAd));
     }
 
     private static void ShowTip(string key) => TipsView.Instance.OpenTipsView(key);

@@ -12,7 +12,7 @@ public sealed class WindowPlayTests
     private static (int X, int Y) Design(double x, double y) => ((int)(x * Scale), (int)(y * Scale));
 
     /// <summary>The design x of a lane's centre: lanes are 1.34 board units apart, drawn at the board's scale.</summary>
-    private static double LaneCentre(int lane) => 360 + (lane - 2) * 1.34 * BoardScene.BoardScale * (667 / 5.5);
+    private static double LaneCentre(int lane) => 360 + (lane - 2) * 1.34 * BoardBuilder.BoardScale * (667 / 5.5);
 
     [WindowFact]
     public void Play_then_three_launches_settle_three_turns_and_closing_exits_cleanly()

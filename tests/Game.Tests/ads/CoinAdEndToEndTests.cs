@@ -19,7 +19,7 @@ public sealed class CoinAdEndToEndTests : IDisposable
     {
         var game = new ScreensScene(TestStores.Veteran());
         var platform = DesktopPlatform.Create(game.Scene, options, dataDir, shake: null);
-        ServicesScene.Build(game.Scene, platform, options);
+        ServicesBuilder.Build(game.Scene, platform, options);
         game.StartGame();
         return (game, (SimulatedAdNetwork)platform.Ads);
     }

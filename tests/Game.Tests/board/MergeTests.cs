@@ -138,7 +138,7 @@ public class MergeTests
         using var session = Session("[[],[4],[4],[],[]]", 4);
         var vibrations = 0;
         Velmora.Ad.CAd.instance.NativeVibrateShort = () => vibrations++;
-        var effects = session.Scene.Find(BoardScene.EffectName)!.Transform;
+        var effects = session.Scene.Find(BoardBuilder.EffectName)!.Transform;
 
         Assert.True(session.PressColumn(2));
         session.Scene.Advance(0.3 + 0.23 + 0.05);

@@ -74,11 +74,11 @@ public class FeatureSceneTests
     public void TheButtonRow_StretchesWithTheScreensAspect(int width, int height)
     {
         GameStatics.ResetAll();
-        GameScene.RegisterAssets();
+        GameBuilder.RegisterAssets();
         var scene = new Scene("Game") { Screen = new ScreenSize(width, height) };
         try
         {
-            var board = BoardScene.Build(scene);
+            var board = BoardBuilder.Build(scene);
             FeaturesBuilder.Build(scene, board, Canvas.Create("Canvas_UI", scene));
             scene.Tick(1 / 60.0);
 

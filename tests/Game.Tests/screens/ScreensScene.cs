@@ -35,7 +35,7 @@ public sealed class ScreensScene : IDisposable
         if (screen is { } size)
             Scene.Screen = size;
         AudioSystem.For(Scene).Output = Audio;
-        Board = BoardScene.Build(Scene);
+        Board = BoardBuilder.Build(Scene);
         Screens = ScreensBuilder.Build(Scene, Board.Camera);
         Scene.Tick(Frame);
     }

@@ -119,9 +119,9 @@ public sealed partial class PropControl
 
     private static string HintFor(PropType prop) => LanguageMgr.Instance.GetValueToKey(prop switch
     {
-        PropType.Hammer => "Tap a cube to smash it",
-        PropType.Rocket => "Tap a column to clear it",
-        PropType.Boom => "Tap a row to blow it up",
+        PropType.Hammer => Texts.HammerHint,
+        PropType.Rocket => Texts.RocketHint,
+        PropType.Boom => Texts.BombHint,
         _ => "",
     });
 }

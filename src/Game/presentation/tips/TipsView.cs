@@ -133,8 +133,8 @@ public sealed class TipsView : Singleton<TipsView>
             return;
         }
         CAd.instance.ad.ShowAdAnyway("", CDataEvenName.C_ExitPlay, () => { });
-        CAd.instance.ad.ShowRewardAd("", CDataEvenName.C_Init, () => OpenTipsView("看完广告回调"),
-            () => OpenTipsView("Skip ads, lose rewards."), () => OpenTipsView("Ad is not ready yet, please try again later."));
+        CAd.instance.ad.ShowRewardAd("", CDataEvenName.C_Init, () => OpenTipsView(Texts.AdWatched),
+            () => OpenTipsView(Texts.SkipAds), () => OpenTipsView(Texts.NoAd));
     }
 
     protected override void Start()

@@ -75,7 +75,7 @@ internal static class PropsBuilder
     /// <summary>The hammer hit and the bomb blast (templates that remove themselves), and the rocket trail (one object the rocket carries).</summary>
     private static void FillTemplates(Scene scene, TextureConfig textures, SceneObject effects)
     {
-        var templates = scene.Find(BoardScene.TemplatesName) ?? HiddenTemplates(scene);
+        var templates = scene.Find(BoardBuilder.TemplatesName) ?? HiddenTemplates(scene);
         textures.HammerParticle = Burst("HammerParticle", templates, UiKit.Sprite(ArtPaths.Hit), burst =>
         {
             burst.Count = 14;
@@ -134,7 +134,7 @@ internal static class PropsBuilder
 
     private static SceneObject HiddenTemplates(Scene scene)
     {
-        var templates = new SceneObject(BoardScene.TemplatesName, scene);
+        var templates = new SceneObject(BoardBuilder.TemplatesName, scene);
         templates.SetActive(false);
         return templates;
     }

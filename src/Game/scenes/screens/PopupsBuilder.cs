@@ -17,11 +17,11 @@ internal static class PopupsBuilder
 
     public static SceneObject Choice(SceneObject parent, UIView ui)
     {
-        var (root, box) = Popup(ScreensBuilder.ChoosePopupName, parent, ArtPaths.ChoicePanel, new Vector2(620, 560), "Continue?");
-        UiKit.Label("message", box, new Vector2(0, 40), new Vector2(520, 120), "Continue your last game\nor start a new one?", 32,
+        var (root, box) = Popup(ScreensBuilder.ChoosePopupName, parent, ArtPaths.ChoicePanel, new Vector2(620, 560), Texts.ContinueTitle);
+        UiKit.Label("message", box, new Vector2(0, 40), new Vector2(520, 120), Texts.ContinueOrNew, 32,
             UiKit.Ink, bold: false);
-        UiKit.Button("NewGameBtn", box, new Vector2(-136, -150), PillSize, ArtPaths.BlueButton, ui.OnClickNewGameBtn, "New Game", 34);
-        UiKit.Button("ContinueBtn", box, new Vector2(136, -150), PillSize, ArtPaths.GreenButton, ui.OnClickContinueBtn, "Continue", 34);
+        UiKit.Button("NewGameBtn", box, new Vector2(-136, -150), PillSize, ArtPaths.BlueButton, ui.OnClickNewGameBtn, Texts.NewGame, 34);
+        UiKit.Button("ContinueBtn", box, new Vector2(136, -150), PillSize, ArtPaths.GreenButton, ui.OnClickContinueBtn, Texts.Continue, 34);
         CloseButton(box, new Vector2(620, 560), ui.OnClickCloseChooseBtn);
         return root;
     }
@@ -29,11 +29,11 @@ internal static class PopupsBuilder
     public static LoseView Lose(SceneObject parent)
     {
         var size = new Vector2(620, 760);
-        var (root, box) = Popup(ScreensBuilder.LoseViewName, parent, ArtPaths.LosePanel, size, "Game Over");
+        var (root, box) = Popup(ScreensBuilder.LoseViewName, parent, ArtPaths.LosePanel, size, Texts.GameOver);
         var lose = root.AddComponent<LoseView>();
-        UiKit.Label("caption", box, new Vector2(0, 170), new Vector2(520, 50), "Highest cube", 34, UiKit.Ink);
+        UiKit.Label("caption", box, new Vector2(0, 170), new Vector2(520, 50), Texts.HighestCube, 34, UiKit.Ink);
         lose.TopSprite = UiKit.Picture("TopSprite", box, new Vector2(0, 40), new Vector2(186, 168), ArtPaths.Cube(GameView.StartTop));
-        UiKit.Button("ReplayBtn", box, new Vector2(0, -190), new Vector2(280, 104), ArtPaths.GreenButton, lose.OnClickReplayBtn, "Replay", 42);
+        UiKit.Button("ReplayBtn", box, new Vector2(0, -190), new Vector2(280, 104), ArtPaths.GreenButton, lose.OnClickReplayBtn, Texts.Replay, 42);
         CloseButton(box, size, lose.OnClickCloseBtn);
         return lose;
     }
@@ -41,16 +41,16 @@ internal static class PopupsBuilder
     public static SetView Settings(SceneObject parent)
     {
         var size = new Vector2(620, 700);
-        var (root, box) = Popup(ScreensBuilder.SetViewName, parent, ArtPaths.SettingsPanel, size, "Settings");
+        var (root, box) = Popup(ScreensBuilder.SetViewName, parent, ArtPaths.SettingsPanel, size, Texts.Settings);
         var settings = root.AddComponent<SetView>();
         settings.OnBtnSprite = UiKit.Sprite(ArtPaths.SwitchOn);
         settings.OffBtnSprite = UiKit.Sprite(ArtPaths.SwitchOff);
-        UiKit.Label("SoundLabel", box, new Vector2(-110, 120), new Vector2(260, 60), "Sound", 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label("SoundLabel", box, new Vector2(-110, 120), new Vector2(260, 60), Texts.Sound, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
         settings.SoundBtn = Switch("SoundBtn", box, new Vector2(150, 120), settings.OnClickSoundBtn);
-        UiKit.Label("ShakeLabel", box, new Vector2(-110, 10), new Vector2(260, 60), "Vibration", 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label("ShakeLabel", box, new Vector2(-110, 10), new Vector2(260, 60), Texts.Vibration, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
         settings.ShakeBtn = Switch("ShakeBtn", box, new Vector2(150, 10), settings.OnClickShakeBtn);
-        UiKit.Button("RestartBtn", box, new Vector2(-136, -170), PillSize, ArtPaths.BlueButton, settings.OnClickRestartBtn, "Restart", 34);
-        UiKit.Button("HomeBtn", box, new Vector2(136, -170), PillSize, ArtPaths.GreenButton, settings.OnClickHomeBtn, "Home", 34);
+        UiKit.Button("RestartBtn", box, new Vector2(-136, -170), PillSize, ArtPaths.BlueButton, settings.OnClickRestartBtn, Texts.Restart, 34);
+        UiKit.Button("HomeBtn", box, new Vector2(136, -170), PillSize, ArtPaths.GreenButton, settings.OnClickHomeBtn, Texts.Home, 34);
         CloseButton(box, size, settings.OnClickCloseBtn);
         return settings;
     }
@@ -59,7 +59,7 @@ internal static class PopupsBuilder
     public static (SceneObject Root, Button AdButton) Prop(SceneObject parent, UIView ui)
     {
         var size = new Vector2(620, 700);
-        var (root, box) = Popup(ScreensBuilder.PropPopupName, parent, ArtPaths.PropPanel, size, "Get More");
+        var (root, box) = Popup(ScreensBuilder.PropPopupName, parent, ArtPaths.PropPanel, size, Texts.GetMore);
         var sprite = UiKit.Picture("sprite", box, new Vector2(0, 80), new Vector2(170, 170), ArtPaths.Shuffle);
         UiKit.Label("num", sprite.SceneObject, new Vector2(70, -70), new Vector2(90, 60), "1", 44, Color.White, outline: 4f);
 
@@ -67,7 +67,7 @@ internal static class PopupsBuilder
         UiKit.Picture("coin", coinButton.SceneObject, new Vector2(-62, 4), new Vector2(56, 56), ArtPaths.Coin);
         UiKit.Label("num", coinButton.SceneObject, new Vector2(28, 4), new Vector2(120, 60), "0", 38, Color.White, outline: 3f);
 
-        var adButton = UiKit.Button("AdBtn", box, new Vector2(136, -170), PillSize, ArtPaths.BlueButton, ui.OnClickAdToPropBtn, "Free (Ad)", 30);
+        var adButton = UiKit.Button("AdBtn", box, new Vector2(136, -170), PillSize, ArtPaths.BlueButton, ui.OnClickAdToPropBtn, Texts.FreeWithAd, 30);
         CloseButton(box, size, ui.OnClickClosePropupView);
         return (root, adButton);
     }

@@ -65,7 +65,7 @@ public sealed class DemoScenes : Component
 
     /// <summary>A rewarded ad with an empty placement whose outcome shows as a tip.</summary>
     public void OnClickRewardTest() =>
-        CAd.instance.ad.ShowRewardAd("", "", () => Tip("看完广告回调"), () => Tip("Skip ads, lose rewards."), () => Tip("Ad is not ready yet, please try again later."));
+        CAd.instance.ad.ShowRewardAd("", "", () => Tip(Texts.AdWatched), () => Tip(Texts.SkipAds), () => Tip(Texts.NoAd));
 
     /// <summary>An interstitial opportunity with an empty placement.</summary>
     public void OnClickInterTest() => CAd.instance.ad.ShowAdAnyway("", "", () => { });
@@ -89,7 +89,7 @@ public sealed class DemoScenes : Component
     }
 
     public void OnClickTestViewReward() =>
-        TestAds().ShowRewardAd("", "", () => Tip("看完广告回调"), () => Tip("Skip ads, lose rewards."), () => Tip("Ad is not ready yet, please try again later."));
+        TestAds().ShowRewardAd("", "", () => Tip(Texts.AdWatched), () => Tip(Texts.SkipAds), () => Tip(Texts.NoAd));
 
     public void OnClickTestViewInter() => TestAds().ShowAdAnyway("", "", () => { });
 

@@ -32,7 +32,7 @@ public abstract class BaseCostTotalCashRule : CashRuleManager
             }
             catch (FormatException e)
             {
-                RdmLog.Info("parse the cash rule with exception:" + e.Message);
+                RdmLog.Problem("cash-rule", "a cash rule was dropped: " + e.Message, "parse the cash rule with exception:" + e.Message);
             }
         }
     }

@@ -17,7 +17,8 @@ public abstract class BaseEventPopManager : EventPopManager
         if (popRule.coinRuleName == "fixed_coin")
         {
             if (!float.TryParse(popRule.coinNum, NumberStyles.Float, CultureInfo.InvariantCulture, out var fixedValue))
-                RdmLog.Info("fixed coin of event " + popRule.eventName + " is not a number: '" + popRule.coinNum + "'");
+                RdmLog.Problem("pop-rule", "the fixed coin of event " + popRule.eventName + " is not a number; it counts as 0",
+                    "fixed coin of event " + popRule.eventName + " is not a number: '" + popRule.coinNum + "'");
             coinRule = new FixedCoinRule(fixedValue);
         }
         else
@@ -33,7 +34,8 @@ public abstract class BaseEventPopManager : EventPopManager
         {
             if (int.TryParse(popRule.param, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
                 return value;
-            RdmLog.Info("param of event " + popRule.eventName + " is not a whole number: '" + popRule.param + "'");
+            RdmLog.Problem("pop-rule", "the param of event " + popRule.eventName + " is not a whole number; it counts as 0",
+                "param of event " + popRule.eventName + " is not a whole number: '" + popRule.param + "'");
             return 0;
         }
     }

@@ -19,7 +19,7 @@ public static class RdmCacheFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RdmLog.Info("read " + path + " error " + e.Message);
+            RdmLog.Problem("cache-read", "the rules cache could not be read (" + e.GetType().Name + ")", "read " + path + " error " + e.Message);
             return null;
         }
     }

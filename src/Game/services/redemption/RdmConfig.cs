@@ -32,7 +32,7 @@ public sealed class RdmConfig
         }
         if (root is null)
         {
-            RdmLog.Info("rdm:parse json error " + text);
+            RdmLog.Problem("config-json", "a rules answer is not readable JSON and was ignored", "rdm:parse json error " + text);
             return null;
         }
 
@@ -55,7 +55,7 @@ public sealed class RdmConfig
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or KeyNotFoundException)
         {
-            RdmLog.Info("rdm:parse json error " + text + " " + e.Message);
+            RdmLog.Problem("config-json", "a rules answer is not readable JSON and was ignored", "rdm:parse json error " + text + " " + e.Message);
             return null;
         }
     }

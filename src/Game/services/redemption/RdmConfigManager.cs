@@ -59,7 +59,7 @@ public sealed class RdmConfigManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RdmLog.Info("save config to file error " + e.Message);
+            RdmLog.Problem("cache-write", "the rules cache could not be written (" + e.GetType().Name + "); the next start without the server has no rules", "save config to file error " + e.Message);
         }
         loadConfigFinish(config);
     }

@@ -12,7 +12,7 @@ namespace Velmora;
 /// the ad test overlay and demo screen, the banner view and the start-up object <see cref="VelmoraSDK"/>, bound to
 /// the platform stand-ins. Call it after the board and the screens are built.
 /// </summary>
-public static class ServicesScene
+public static class ServicesBuilder
 {
     public const string BannerViewName = "BannerView";
 

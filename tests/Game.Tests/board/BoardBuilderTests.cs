@@ -4,7 +4,7 @@ using Velmora.Headless;
 namespace Velmora.Game.Tests.Board;
 
 [Collection("Statics")]
-public class BoardSceneTests
+public class BoardBuilderTests
 {
     [Fact]
     public void Scene_HasTheNamedBoardObjects_AndEveryPicture()

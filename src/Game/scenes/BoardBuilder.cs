@@ -14,7 +14,7 @@ namespace Velmora;
 /// effect), the board with its lanes, the effects layer and the effect templates. World units; the board sits at
 /// the world origin with row 0 at y = 4.8 and the middle column at x = 0.
 /// </summary>
-public static class BoardScene
+public static class BoardBuilder
 {
     public const string CameraName = "Main Camera";
     public const string ConfigName = "Config";
@@ -98,7 +98,7 @@ public static class BoardScene
         textures.Circle = Load(ArtPaths.BombCircle);
         textures.CoinParticle = CoinBurstTemplate(templates, Load(ArtPaths.CoinBurst));
         if (missing.Count > 0)
-            Log.WarningOnce("BoardScene.MissingArt", "BoardScene: no picture registered for " + string.Join(", ", missing));
+            Log.WarningOnce("BoardBuilder.MissingArt", "BoardBuilder: no picture registered for " + string.Join(", ", missing));
     }
 
     private static void BuildBackdrop(SceneObject root)

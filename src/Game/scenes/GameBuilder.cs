@@ -6,7 +6,7 @@ using Velmora.Engine.Scenes;
 namespace Velmora.Scenes;
 
 /// <summary>The whole game scene, as the window shows it: art and sounds registered, then the board, then the screens.</summary>
-public static class GameScene
+public static class GameBuilder
 {
     /// <summary>Registers the code-made assets once per process.</summary>
     public static void RegisterAssets()
@@ -20,7 +20,7 @@ public static class GameScene
     public static BoardObjects Build(Scene scene)
     {
         RegisterAssets();
-        var board = BoardScene.Build(scene);
+        var board = BoardBuilder.Build(scene);
         var screens = ScreensBuilder.Build(scene, board.Camera);
         // After the screens, so the prop row, guide and combo meter draw under the popups.
         FeaturesBuilder.Build(scene, board, screens.Canvas);

@@ -1,0 +1,43 @@
+namespace Velmora;
+
+/// <summary>
+/// Every player-facing text of the game side, in English. Each is also its key in the language table, so a
+/// builder or a tip names the text here and the look-up turns it into the player's language.
+/// </summary>
+public static class Texts
+{
+    // Tips
+    public const string NotEnoughCoin = "Not Enough Coin";
+    public const string SkipAds = "Skip ads, lose rewards.";
+    public const string NoAd = "Ad is not ready yet, please try again later.";
+    public const string AdWatched = "看完广告回调";
+    public const string Loading = "Loading...";
+
+    // Top bar
+    public const string Best = "Best";
+    public const string Settings = "Settings";
+
+    // Choice popup
+    public const string ContinueTitle = "Continue?";
+    public const string ContinueOrNew = "Continue your last game\nor start a new one?";
+    public const string NewGame = "New Game";
+    public const string Continue = "Continue";
+
+    // Lose popup
+    public const string GameOver = "Game Over";
+    public const string HighestCube = "Highest cube";
+    public const string Replay = "Replay";
+
+    // Settings popup
+    public const string Sound = "Sound";
+    public const string Vibration = "Vibration";
+    public const string Restart = "Restart";
+    public const string Home = "Home";
+
+    // Prop purchase popup and hints
+    public const string GetMore = "Get More";
+    public const string FreeWithAd = "Free (Ad)";
+    public const string HammerHint = "Tap a cube to smash it";
+    public const string RocketHint = "Tap a column to clear it";
+    public const string BombHint = "Tap a row to blow it up";
+}
