@@ -15,6 +15,9 @@ public static class AdminApi
     public const int MaxLimit = 5000;
     private const string LogCategory = "Velmora.RedemptionServer.Admin";
 
+    /// <summary>How a request settled through these routes names its settler.</summary>
+    public const string SettledByApi = "operator API";
+
     public static RouteGroupBuilder MapAdmin(this IEndpointRouteBuilder routes)
     {
         var group = routes.MapGroup("/admin/requests");
@@ -48,7 +51,7 @@ public static class AdminApi
     private static async Task<Results<Ok<RedemptionView>, NotFound, Conflict<RedemptionView>>> SettleAsync(
         string reviewId, RedemptionState target, RedemptionStore store, TimeProvider time, ILoggerFactory loggers, CancellationToken ct)
     {
-        var (outcome, row) = await store.SettleAsync(reviewId, target, time.GetUtcNow().ToUnixTimeMilliseconds(), ct);
+        var (outcome, row) = await store.SettleAsync(reviewId, target, time.GetUtcNow().ToUnixTimeMilliseconds(), SettledByApi, ct);
         if (outcome == SettleOutcome.Settled)
             loggers.CreateLogger(LogCategory).LogInformation("Review {ReviewId} marked {State}", reviewId, RedemptionStore.StateText(target));
         return outcome switch

@@ -15,7 +15,8 @@ public sealed record RedemptionView(
     double ItemValue,
     double Amount,
     string Email,
-    string Account)
+    string Account,
+    string? SettledBy)
 {
     public static RedemptionView From(StoredRedemption row) => new(
         row.ReviewId,
@@ -29,5 +30,6 @@ public sealed record RedemptionView(
         row.ItemValue,
         row.Amount,
         row.Email,
-        row.Account);
+        row.Account,
+        row.SettledBy);
 }

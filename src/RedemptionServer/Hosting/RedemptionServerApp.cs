@@ -5,6 +5,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Velmora.RedemptionServer.Admin;
+using Velmora.RedemptionServer.OperatorConsole;
 using Velmora.RedemptionServer.Protocol;
 using Velmora.RedemptionServer.Rules;
 using Velmora.RedemptionServer.Storage;
@@ -33,11 +34,11 @@ public static class RedemptionServerApp
         });
         services.AddHostedService<StartupCheck>();
 
-        // The core services only: the operator token needs no cookies, so no data-protection keys are made.
         services.AddWebEncoders();
         services.AddAuthenticationCore(options => options.DefaultScheme = OperatorTokenHandler.SchemeName);
-        new AuthenticationBuilder(services)
+        var authentication = new AuthenticationBuilder(services)
             .AddScheme<AuthenticationSchemeOptions, OperatorTokenHandler>(OperatorTokenHandler.SchemeName, null);
+        services.AddOperatorConsole(authentication);
         services.AddAuthorizationBuilder()
             .AddPolicy(OperatorTokenHandler.Policy, policy => policy
                 .AddAuthenticationSchemes(OperatorTokenHandler.SchemeName)
@@ -54,6 +55,7 @@ public static class RedemptionServerApp
         app.UseAuthorization();
         app.MapProtocol();
         app.MapAdmin();
+        app.MapOperatorConsole();
         return app;
     }
 }

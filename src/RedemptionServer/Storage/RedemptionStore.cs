@@ -10,8 +10,8 @@ namespace Velmora.RedemptionServer.Storage;
 /// </summary>
 public sealed class RedemptionStore : IAsyncDisposable
 {
-    private const string Columns =
-        "review_id, state, created_ms, settled_ms, device_id, game_id, currency, item_name, item_value, amount, email, account";
+    internal const string Columns =
+        "review_id, state, created_ms, settled_ms, device_id, game_id, currency, item_name, item_value, amount, email, account, settled_by";
 
     private readonly Func<DbConnection> connect;
     private readonly NpgsqlDataSource? dataSource;
@@ -76,6 +76,7 @@ public sealed class RedemptionStore : IAsyncDisposable
         if (!IsPostgres)
             await ExecuteAsync(connection, "PRAGMA journal_mode=WAL;", ct);
         await ExecuteAsync(connection, createTable, ct);
+        await RedemptionQueries.AddSettledByColumnAsync(connection, IsPostgres, ct);
     }
 
     /// <summary>The stored request whose body had this hash, or null.</summary>
@@ -135,16 +136,18 @@ public sealed class RedemptionStore : IAsyncDisposable
     }
 
     /// <summary>Marks a pending request paid or rejected; a settled request keeps its state.</summary>
-    public async Task<(SettleOutcome Outcome, StoredRedemption? Row)> SettleAsync(string reviewId, RedemptionState target, long nowMs, CancellationToken ct)
+    public async Task<(SettleOutcome Outcome, StoredRedemption? Row)> SettleAsync(
+        string reviewId, RedemptionState target, long nowMs, string settledBy, CancellationToken ct)
     {
         if (target == RedemptionState.Pending)
             throw new ArgumentException("A request is settled as paid or rejected.", nameof(target));
         await using var connection = await OpenAsync(ct);
         using var writing = await WriteTurnAsync(ct);
         await using var update = connection.CreateCommand();
-        update.CommandText = "UPDATE redemption_requests SET state = @state, settled_ms = @now WHERE review_id = @id AND state = 'pending'";
+        update.CommandText = "UPDATE redemption_requests SET state = @state, settled_ms = @now, settled_by = @by WHERE review_id = @id AND state = 'pending'";
         Add(update, "state", StateText(target));
         Add(update, "now", nowMs);
+        Add(update, "by", settledBy);
         Add(update, "id", reviewId);
         var changed = await update.ExecuteNonQueryAsync(ct) == 1;
         var row = await FindAsync(connection, "review_id", reviewId, ct);
@@ -197,14 +200,14 @@ public sealed class RedemptionStore : IAsyncDisposable
         public void Dispose() => gate?.Release();
     }
 
-    private async Task<DbConnection> OpenAsync(CancellationToken ct)
+    internal async Task<DbConnection> OpenAsync(CancellationToken ct)
     {
         var connection = connect();
         await connection.OpenAsync(ct);
         return connection;
     }
 
-    private static async Task<StoredRedemption?> FindAsync(DbConnection connection, string column, string value, CancellationToken ct)
+    internal static async Task<StoredRedemption?> FindAsync(DbConnection connection, string column, string value, CancellationToken ct)
     {
         await using var command = connection.CreateCommand();
         command.CommandText = $"SELECT {Columns} FROM redemption_requests WHERE {column} = @value";
@@ -213,7 +216,7 @@ public sealed class RedemptionStore : IAsyncDisposable
         return await reader.ReadAsync(ct) ? Read(reader) : null;
     }
 
-    private static StoredRedemption Read(DbDataReader reader) => new(
+    internal static StoredRedemption Read(DbDataReader reader) => new(
         reader.GetString(0),
         Enum.Parse<RedemptionState>(reader.GetString(1), ignoreCase: true),
         reader.GetInt64(2),
@@ -225,16 +228,17 @@ public sealed class RedemptionStore : IAsyncDisposable
         reader.GetDouble(8),
         reader.GetDouble(9),
         reader.GetString(10),
-        reader.GetString(11));
+        reader.GetString(11),
+        reader.IsDBNull(12) ? null : reader.GetString(12));
 
-    private static async Task ExecuteAsync(DbConnection connection, string sql, CancellationToken ct)
+    internal static async Task ExecuteAsync(DbConnection connection, string sql, CancellationToken ct)
     {
         await using var command = connection.CreateCommand();
         command.CommandText = sql;
         await command.ExecuteNonQueryAsync(ct);
     }
 
-    private static void Add(DbCommand command, string name, object value)
+    internal static void Add(DbCommand command, string name, object value)
     {
         var parameter = command.CreateParameter();
         parameter.ParameterName = "@" + name;

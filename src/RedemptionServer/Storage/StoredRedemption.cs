@@ -1,6 +1,6 @@
 namespace Velmora.RedemptionServer.Storage;
 
-/// <summary>A redemption request as stored, times in milliseconds since 1970-01-01 UTC.</summary>
+/// <summary>A redemption request as stored, times in milliseconds since 1970-01-01 UTC; <see cref="SettledBy"/> names who marked it.</summary>
 public sealed record StoredRedemption(
     string ReviewId,
     RedemptionState State,
@@ -13,4 +13,5 @@ public sealed record StoredRedemption(
     double ItemValue,
     double Amount,
     string Email,
-    string Account);
+    string Account,
+    string? SettledBy = null);
