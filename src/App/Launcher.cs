@@ -69,6 +69,7 @@ public static class Launcher
     {
         var path = CrashReport.Write(settings.DataDir, error);
         Log.Error($"unhandled error, report written to {path}: {error.Message}");
-        Console.Error.WriteLine($"Velmora Cubes stopped after an unexpected error; the report is in {path}");
+        var where = path == CrashReport.StandardError ? "above on standard error" : $"in {path}";
+        Console.Error.WriteLine($"Velmora Cubes stopped after an unexpected error; the report is {where}");
     }
 }

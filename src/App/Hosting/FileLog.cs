@@ -10,6 +10,7 @@ public sealed class FileLog : IDisposable
     private readonly object gate = new();
     private readonly StreamWriter writer;
     private readonly bool console;
+    private bool fileFailed;
 
     public FileLog(string dataDir, bool console = true)
     {
@@ -29,16 +30,46 @@ public sealed class FileLog : IDisposable
         var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Tag(level)} {text}";
         lock (gate)
         {
-            writer.WriteLine(line);
+            var toFile = !fileFailed && TryWriteFile(line);
             if (console)
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+            else if (!toFile && level != LogLevel.Info)
+                Console.Error.WriteLine(line);
         }
     }
 
     public void Dispose()
     {
         lock (gate)
-            writer.Dispose();
+        {
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The last buffered bytes could not be written either; the failure was already reported.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes one line to the file. A full or failing disk must not stop the game: the first failure is reported on
+    /// standard error, and from then on warnings and errors go there instead.
+    /// </summary>
+    private bool TryWriteFile(string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+            return true;
+        }
+        catch (IOException e)
+        {
+            fileFailed = true;
+            Console.Error.WriteLine($"the log file {FilePath} cannot be written ({e.Message}); warnings and errors go to standard error");
+            return false;
+        }
     }
 
     private static string Tag(LogLevel level) => level switch

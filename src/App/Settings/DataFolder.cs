@@ -19,12 +19,12 @@ public static class DataFolder
         return Path.Combine(home, ".local", "share", FolderName);
     }
 
-    /// <summary>Creates the folder if needed and checks it can be written.</summary>
+    /// <summary>Creates the folder if needed (readable by its owner only: it holds personal data) and checks it can be written.</summary>
     public static void Prepare(string folder)
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            Velmora.Engine.Preferences.OwnerOnlyFile.CreateFolder(folder);
             var probe = Path.Combine(folder, ".write-test");
             File.WriteAllText(probe, "");
             File.Delete(probe);

@@ -31,8 +31,13 @@ public sealed class CommitRecordingStore : IPreferenceStore
 
     public PreferenceType? TypeOf(string key) => inner.TypeOf(key);
 
+    /// <summary>While true every batch fails and keeps nothing, as on a full disk.</summary>
+    public bool FailBatches { get; set; }
+
     public bool Batch(Action writes)
     {
+        if (FailBatches)
+            return false;
         if (batch is not null)
         {
             writes();

@@ -84,4 +84,29 @@ public class SavedGameDurabilityTests
         Assert.Equal("1", store.GetString("DataKey_duduCoin"));
         Assert.Equal("4096", store.GetString("DataKey_duduScore"));
     }
+
+    [Fact]
+    public void A_turn_whose_commit_failed_is_kept_by_the_next_turns_commit()
+    {
+        GameStatics.ResetAll();
+        var store = new CommitRecordingStore(TestStores.Veteran());
+        using var session = new HeadlessSession(new HeadlessOptions
+        {
+            Seed = 11,
+            Store = store,
+            Board = HeadlessOptions.ParseBoard("[[],[],[2048],[],[]]"),
+            Next = [2048, 2],
+        });
+        store.FailBatches = true;
+        session.Perform(new LaunchAction(3));
+        Assert.Equal("", store.GetString("DataKey_duduBestScore"));
+
+        store.FailBatches = false;
+        var report = session.Perform(new LaunchAction(1))!;
+
+        Assert.Equal("[[2],[],[4096],[],[]]", BoardText.Json(report.Columns));
+        Assert.Equal("[[2],[],[4096],[],[]]", store.GetString(SaveKey));
+        Assert.Equal("4096", store.GetString("DataKey_duduBestScore"));
+        Assert.Equal("1", store.GetString("DataKey_duduSave4096Count"));
+    }
 }
