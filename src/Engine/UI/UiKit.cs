@@ -88,6 +88,8 @@ public static class UiKit
         text.Color = color;
         text.Alignment = alignment;
         text.Wrap = wrap;
+        text.BestFit = true;
+        text.MinFontSize = fontSize * 0.6f;
         text.RaycastTarget = false;
         if (outline > 0)
         {
@@ -107,8 +109,21 @@ public static class UiKit
         var button = image.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         if (caption is not null)
-            Label("label", image.SceneObject, new Vector2(0, 4), size, caption, captionSize, Color.White, outline: 3f);
+            Label(KeyedName("label", caption), image.SceneObject, new Vector2(0, 4), size, caption, captionSize, Color.White, outline: 3f);
         return button;
+    }
+
+    /// <summary>
+    /// The name of an element that shows the text <paramref name="key"/>: "prefix-key", the form a screen's language
+    /// tool reads to rewrite it in the player's language. A text without a letter ("+", "0") is no key: the prefix alone.
+    /// </summary>
+    public static string KeyedName(string prefix, string key)
+    {
+        if (!key.Any(char.IsLetter))
+            return prefix;
+        if (key.Contains('-') || key.Contains('='))
+            throw new ArgumentException($"the text '{key}' cannot be carried in an element's name (it holds '-' or '=')", nameof(key));
+        return prefix + "-" + key;
     }
 
     /// <summary>A flat <paramref name="fill"/> button with a bold caption "Text" in <paramref name="ink"/>, running <paramref name="onClick"/> when given.</summary>

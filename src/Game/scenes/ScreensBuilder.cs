@@ -56,6 +56,7 @@ public static class ScreensBuilder
         var root = canvas.SceneObject;
         root.AddComponent<UIObjectMask>().GraphicRaycaster = [root.GetComponent<Raycaster>()!];
         var ui = root.AddComponent<UIView>();
+        root.AddComponent<LanguageTool>();
         ui.DangerLine = DangerLine(scene);
 
         BuildHud(root, ui);
@@ -106,7 +107,7 @@ public static class ScreensBuilder
         // A dark strip keeps the labels readable over the board's top row.
         UiKit.Picture("strip", hud, new Vector2(0, TopBarY), new Vector2(Canvas.ReferenceWidth, 60), null).Color = Color.Black.WithAlpha(0.35f);
         ui.Score = UiKit.Label("Score", hud, new Vector2(0, TopBarY), new Vector2(220, 56), "0", 46, Color.White, outline: 4f);
-        UiKit.Label("BestCaption", hud, new Vector2(150, TopBarY + 13), new Vector2(120, 26), Texts.Best, 20, Color.FromRgb(0xFF, 0xD5, 0x4A), outline: 2f);
+        UiKit.Label(UiKit.KeyedName("BestCaption", Texts.Best), hud, new Vector2(150, TopBarY + 13), new Vector2(120, 26), Texts.Best, 20, Color.FromRgb(0xFF, 0xD5, 0x4A), outline: 2f);
         ui.BestScore = UiKit.Label("BestScore", hud, new Vector2(150, TopBarY - 11), new Vector2(120, 30), "0", 26, Color.White, outline: 2f);
     }
 
@@ -143,13 +144,14 @@ public static class ScreensBuilder
         var panel = UiKit.Node(TipsView.TipsUIName, layer, Vector2.Zero, new Vector2(560, 84)).AddComponent<Image>();
         panel.Color = Color.Black.WithAlpha(0f);
         panel.RaycastTarget = false;
-        UiKit.Label("text", panel.SceneObject, Vector2.Zero, new Vector2(540, 84), "", 30, Color.White.WithAlpha(0f));
+        // Tips wrap onto a second line and shrink beyond that: some languages need twice the English width.
+        UiKit.Label("text", panel.SceneObject, Vector2.Zero, new Vector2(540, 84), "", 30, Color.White.WithAlpha(0f), wrap: true);
         panel.SceneObject.SetActive(false);
 
         var load = UiKit.FullScreen(TipsView.LoadUIName, layer);
         UiKit.Backdrop("mask", load, UiKit.Dim, raycast: true);
         UiKit.Picture(TipsView.LoadingName, load, new Vector2(0, 40), new Vector2(96, 96), ArtPaths.Coin);
-        UiKit.Label("text", load, new Vector2(0, -50), new Vector2(400, 50), Texts.Loading, 32, Color.White, outline: 3f);
+        UiKit.Label(UiKit.KeyedName("text", Texts.Loading), load, new Vector2(0, -50), new Vector2(400, 50), Texts.Loading, 32, Color.White, outline: 3f);
         load.SetActive(false);
 
         var tips = layer.AddComponent<TipsView>();

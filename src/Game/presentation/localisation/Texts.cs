@@ -33,6 +33,7 @@ public static class Texts
     public const string Vibration = "Vibration";
     public const string Restart = "Restart";
     public const string Home = "Home";
+    public const string Language = "Language";
 
     // Prop purchase popup and hints
     public const string GetMore = "Get More";

@@ -18,7 +18,7 @@ internal static class PopupsBuilder
     public static SceneObject Choice(SceneObject parent, UIView ui)
     {
         var (root, box) = Popup(ScreensBuilder.ChoosePopupName, parent, ArtPaths.ChoicePanel, new Vector2(620, 560), Texts.ContinueTitle);
-        UiKit.Label("message", box, new Vector2(0, 40), new Vector2(520, 120), Texts.ContinueOrNew, 32,
+        UiKit.Label(UiKit.KeyedName("message", Texts.ContinueOrNew), box, new Vector2(0, 40), new Vector2(520, 120), Texts.ContinueOrNew, 32,
             UiKit.Ink, bold: false);
         UiKit.Button("NewGameBtn", box, new Vector2(-136, -150), PillSize, ArtPaths.BlueButton, ui.OnClickNewGameBtn, Texts.NewGame, 34);
         UiKit.Button("ContinueBtn", box, new Vector2(136, -150), PillSize, ArtPaths.GreenButton, ui.OnClickContinueBtn, Texts.Continue, 34);
@@ -31,7 +31,7 @@ internal static class PopupsBuilder
         var size = new Vector2(620, 760);
         var (root, box) = Popup(ScreensBuilder.LoseViewName, parent, ArtPaths.LosePanel, size, Texts.GameOver);
         var lose = root.AddComponent<LoseView>();
-        UiKit.Label("caption", box, new Vector2(0, 170), new Vector2(520, 50), Texts.HighestCube, 34, UiKit.Ink);
+        UiKit.Label(UiKit.KeyedName("caption", Texts.HighestCube), box, new Vector2(0, 170), new Vector2(520, 50), Texts.HighestCube, 34, UiKit.Ink);
         lose.TopSprite = UiKit.Picture("TopSprite", box, new Vector2(0, 40), new Vector2(186, 168), ArtPaths.Cube(GameView.StartTop));
         UiKit.Button("ReplayBtn", box, new Vector2(0, -190), new Vector2(280, 104), ArtPaths.GreenButton, lose.OnClickReplayBtn, Texts.Replay, 42);
         CloseButton(box, size, lose.OnClickCloseBtn);
@@ -45,10 +45,11 @@ internal static class PopupsBuilder
         var settings = root.AddComponent<SetView>();
         settings.OnBtnSprite = UiKit.Sprite(ArtPaths.SwitchOn);
         settings.OffBtnSprite = UiKit.Sprite(ArtPaths.SwitchOff);
-        UiKit.Label("SoundLabel", box, new Vector2(-110, 120), new Vector2(260, 60), Texts.Sound, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label(UiKit.KeyedName("SoundLabel", Texts.Sound), box, new Vector2(-110, 120), new Vector2(260, 60), Texts.Sound, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
         settings.SoundBtn = Switch("SoundBtn", box, new Vector2(150, 120), settings.OnClickSoundBtn);
-        UiKit.Label("ShakeLabel", box, new Vector2(-110, 10), new Vector2(260, 60), Texts.Vibration, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label(UiKit.KeyedName("ShakeLabel", Texts.Vibration), box, new Vector2(-110, 10), new Vector2(260, 60), Texts.Vibration, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
         settings.ShakeBtn = Switch("ShakeBtn", box, new Vector2(150, 10), settings.OnClickShakeBtn);
+        LanguageRow(box, -80);
         UiKit.Button("RestartBtn", box, new Vector2(-136, -170), PillSize, ArtPaths.BlueButton, settings.OnClickRestartBtn, Texts.Restart, 34);
         UiKit.Button("HomeBtn", box, new Vector2(136, -170), PillSize, ArtPaths.GreenButton, settings.OnClickHomeBtn, Texts.Home, 34);
         CloseButton(box, size, settings.OnClickCloseBtn);
@@ -78,13 +79,30 @@ internal static class PopupsBuilder
         var root = UiKit.FullScreen(name, parent);
         UiKit.Backdrop("mask", root, UiKit.Dim, raycast: true);
         var box = UiKit.Picture("viewbox", root, Vector2.Zero, size, panel, raycast: true).SceneObject;
-        UiKit.Label("title", box, new Vector2(0, size.Y / 2 - 68), new Vector2(size.X - 160, 80), title, 44, Color.White, outline: 4f);
+        UiKit.Label(UiKit.KeyedName("title", title), box, new Vector2(0, size.Y / 2 - 68), new Vector2(size.X - 160, 80), title, 44, Color.White, outline: 4f);
         root.SetActive(false);
         return (root, box);
     }
 
     private static void CloseButton(SceneObject box, Vector2 size, Action onClick) =>
         UiKit.Button("CloseBtn", box, new Vector2(size.X / 2 - 44, size.Y / 2 - 44), new Vector2(80, 80), ArtPaths.CloseButton, onClick);
+
+    /// <summary>The language picker: a caption and a drop-down listing every language by its own name.</summary>
+    private static void LanguageRow(SceneObject box, float y)
+    {
+        UiKit.Label(UiKit.KeyedName("LanguageLabel", Texts.Language), box, new Vector2(-110, y), new Vector2(260, 60), Texts.Language, 36, UiKit.Ink,
+            alignment: TextAlignment.MiddleLeft);
+        var field = UiKit.Picture("LanguageDropdown", box, new Vector2(130, y), new Vector2(240, 70), ArtPaths.BlueButton, raycast: true);
+        field.PreserveAspect = false;
+        var dropdown = field.SceneObject.AddComponent<Dropdown>();
+        dropdown.CaptionText = UiKit.Label("Label", field.SceneObject, new Vector2(0, 3), new Vector2(220, 60), "", 28, Color.White, outline: 2f);
+        dropdown.ItemHeight = 60;
+        dropdown.MaxListHeight = 540;
+        dropdown.ItemColor = Color.FromRgb(0xF4, 0xF1, 0xFF);
+        dropdown.ChosenItemColor = Color.FromRgb(0xD9, 0xE8, 0xFF);
+        dropdown.ItemTextColor = UiKit.Ink;
+        field.SceneObject.AddComponent<LanguageDropdown>().dropdown = dropdown;
+    }
 
     /// <summary>A switch: a button whose child "Switch" shows the on or off picture and takes the press tint.</summary>
     private static Button Switch(string name, SceneObject box, Vector2 position, Action onClick)

@@ -1,0 +1,65 @@
+using Velmora.Engine.Input;
+using Velmora.Engine.Preferences;
+using Velmora.Engine.UI;
+using Velmora.Game.Tests.Board;
+using Velmora.Game.Tests.Screens;
+
+namespace Velmora.Game.Tests.Presentation.Localisation;
+
+[Collection("Statics")]
+public sealed class LanguageSwitchTests
+{
+    private static string Shown(ScreensScene game, string path) => game.Find(path).GetComponent<Text>()!.Content;
+
+    private static void ClickAt(ScreensScene game, RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        var point = Canvas.CanvasToScreen((corners[0] + corners[2]) / 2, game.Scene.Screen);
+        game.Scene.Tick(ScreensScene.Frame, new InputSnapshot { PointerPosition = point, PointerPressed = true, PointerDown = true });
+        game.Scene.Tick(ScreensScene.Frame, new InputSnapshot { PointerPosition = point, PointerReleased = true });
+    }
+
+    [Fact]
+    public void Picking_a_language_in_the_settings_rewrites_every_screen_at_once_and_is_kept()
+    {
+        using var game = new ScreensScene(TestStores.Veteran());
+        game.Advance(1.5);
+        game.Click("TopBar/SetBtn");
+        var dropdown = game.Find("SetView/viewbox/LanguageDropdown").GetComponent<Dropdown>()!;
+        Assert.Equal(LanguageDropdown.Labels, dropdown.Options.Select(o => o.Text));
+        Assert.Equal("English", dropdown.CaptionText!.Content);
+
+        ClickAt(game, dropdown.RectTransform);
+        Assert.True(dropdown.IsExpanded);
+        var japanese = dropdown.List!.Find("Content/Item 3: 日本") ?? throw new InvalidOperationException("no Japanese item");
+        ClickAt(game, UiObject.RectOf(japanese));
+
+        Assert.Equal("日本", dropdown.CaptionText.Content);
+        Assert.Equal((int)LanguageType.JP, Prefs.GetInt(LanguageManager.LanguageTypeKey));
+        // The open popup, the screen behind it and the hidden popups all read Japanese now.
+        Assert.Equal("設定", Shown(game, "SetView/viewbox/title-Settings"));
+        Assert.Equal("サウンド", Shown(game, "SetView/viewbox/SoundLabel-Sound"));
+        Assert.Equal("言語", Shown(game, "SetView/viewbox/LanguageLabel-Language"));
+        Assert.Equal("設定", Shown(game, "TopBar/SetBtn/label-Settings"));
+        Assert.Equal("ベスト", Shown(game, "HUD/BestCaption-Best"));
+        Assert.Equal("ゲームオーバー", Shown(game, "LoseView/viewbox/title-Game Over"));
+        Assert.Equal("つづきから", Shown(game, "ChoosePopup/viewbox/ContinueBtn/label-Continue"));
+
+        dropdown.Value = (int)LanguageType.En;
+        Assert.Equal("Settings", Shown(game, "SetView/viewbox/title-Settings"));
+        Assert.Equal("Game Over", Shown(game, "LoseView/viewbox/title-Game Over"));
+    }
+
+    [Fact]
+    public void Tips_show_in_the_current_language()
+    {
+        using var game = new ScreensScene(TestStores.Veteran());
+        LanguageManager.Instance.SetLanguage(LanguageType.Vi);
+
+        var tip = game.Screens.Tips.CreateTipsUI(LanguageMgr.Instance.GetValueToKey(UIView.NotEnoughCoinTip));
+        game.Screens.Tips.OpenTipsView(UIView.SkipAdTip);
+
+        Assert.Equal("Không đủ xu", tip!.GetComponentInChildren<Text>()!.Content);
+        Assert.Contains(game.Screens.Tips.SceneObject.GetComponentsInChildren<Text>(), t => t.Content == "Bỏ qua quảng cáo sẽ mất phần thưởng.");
+    }
+}
