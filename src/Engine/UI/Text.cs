@@ -5,6 +5,7 @@ namespace Velmora.Engine.UI;
 /// <summary>A label drawn in the element's rect; rich-text tags &lt;size=N&gt; and &lt;color=#RRGGBB&gt; are honoured.</summary>
 public sealed class Text : Graphic
 {
+    private readonly TextFit fit = new();
     private string content = "";
 
     public string Content { get => content; set => content = value ?? ""; }
@@ -25,9 +26,27 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
-    /// <summary>The runs to draw, with the label's size and colour where no tag overrides them.</summary>
-    public IReadOnlyList<TextRun> Runs =>
-        RichText ? Rendering.RichText.Parse(content, FontSize, Color) : content.Length == 0 ? [] : [new TextRun(content, FontSize, Color)];
+    /// <summary>Shrinks the text, down to <see cref="MinFontSize"/>, when it would not fit the element's rect.</summary>
+    public bool BestFit { get; set; }
+
+    /// <summary>The smallest size <see cref="BestFit"/> shrinks to; below it the text overflows.</summary>
+    public float MinFontSize { get; set; } = 12f;
+
+    /// <summary>The runs to draw, with the label's size and colour where no tag overrides them, shrunk to fit with <see cref="BestFit"/>.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            IReadOnlyList<TextRun> runs = RichText ? Rendering.RichText.Parse(content, FontSize, Color) : content.Length == 0 ? [] : [new TextRun(content, FontSize, Color)];
+            if (!BestFit || runs.Count == 0)
+                return runs;
+            var scale = fit.Scale(this);
+            return scale >= 1f ? runs : runs.Select(r => r with { Size = r.Size * scale }).ToArray();
+        }
+    }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less when <see cref="BestFit"/> shrinks it.</summary>
+    public float DrawnFontSize => BestFit && content.Length > 0 ? FontSize * fit.Scale(this) : FontSize;
 
     /// <summary>The text without its tags.</summary>
     public string PlainText => RichText ? Rendering.RichText.Strip(content) : content;

@@ -1,0 +1,96 @@
+using System.Text;
+using Velmora.Engine.Desktop.Text;
+using Velmora.Engine.Logging;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Scenes;
+
+namespace Velmora.LanguageTable.Tests;
+
+/// <summary>
+/// Every text of the table, in every language, laid out by the window's own shaper in the box that shows it: the
+/// named labels of the screens where they are, the prop hints in the hint pill and every other text (tips and
+/// messages of the cash-out screens) in the tip box.
+/// </summary>
+public sealed class TextFitTests : IDisposable
+{
+    private const float Slack = 1f;
+
+    // A wrapped line may end up to 1 % wider than its box: the layout breaks Hangul and ideographs between
+    // characters by widths measured piece by piece, which its final shaping can exceed by a few pixels.
+    private const float WrappedSlack = 0.01f;
+
+    private readonly FontLibrary fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+    private readonly TextLayout layout;
+
+    public TextFitTests() => layout = new TextLayout(fonts);
+
+    public void Dispose()
+    {
+        TextMeasure.Measurer = null;
+        layout.Dispose();
+        fonts.Dispose();
+        GameStatics.ResetAll();
+        Scene.Active = null;
+    }
+
+    [Fact]
+    public void Every_text_fits_its_box_in_every_language()
+    {
+        GameStatics.ResetAll();
+        Log.Reset();
+        TextMeasure.Measurer = layout.MeasureLine;
+        var scene = new Scene("Game");
+        Scene.Active = scene;
+        GameScene.Build(scene);
+        scene.Tick(1 / 60.0);
+        var canvas = scene.Find(ScreensBuilder.CanvasName)!;
+        var named = canvas.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.SceneObject.Name.Contains('-')).ToList();
+        var tip = canvas.Find(ScreensBuilder.TipsViewName + "/" + TipsView.TipsUIName + "/text")!.GetComponent<Text>()!;
+        var hint = canvas.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.SceneObject.Parent?.Name == "PropTips");
+        var hints = new HashSet<string>(StringComparer.Ordinal) { "Tap a cube to smash it", "Tap a column to clear it", "Tap a row to blow it up" };
+        var shownByName = named.Select(t => t.SceneObject.Name.Split('-')[1].Split('=')[0]).ToHashSet(StringComparer.Ordinal);
+        var rows = ShippedTable.Load().dataArray.Select(r => r.Items[0]).Distinct().ToList();
+
+        var report = new StringBuilder();
+        var checkedCount = 0;
+        foreach (var language in ShippedTable.Languages)
+        {
+            LanguageManager.Instance.SetLanguage(language);
+            foreach (var text in named)
+            {
+                checkedCount++;
+                Check(text, language, text.SceneObject.Name, report);
+            }
+            foreach (var key in rows.Where(k => !shownByName.Contains(k)))
+            {
+                var box = hints.Contains(key) ? hint : tip;
+                box.Content = LanguageMgr.Instance.GetValueToKey(key, "<color=#F0A53D>50</color>");
+                if (!key.Contains('*'))
+                    box.Content = LanguageMgr.Instance.GetValueToKey(key);
+                checkedCount++;
+                Check(box, language, key, report);
+            }
+        }
+
+        Assert.True(checkedCount > ShippedTable.Languages.Count() * rows.Count / 2);
+        Assert.True(report.Length == 0, "texts that overflow their box:\n" + report);
+    }
+
+    private void Check(Text text, LanguageType language, string name, StringBuilder report)
+    {
+        var size = text.RectTransform.Rect;
+        var block = new TextBlock(text.Runs, text.FontName, text.Alignment, size.Width, size.Height, text.Wrap, text.LineSpacing);
+        using var result = layout.Layout(block, 1f);
+        if (result.Lines.Count == 0)
+            return;
+        var left = result.Lines.Min(l => l.Left);
+        var right = result.Lines.Max(l => l.Right);
+        var top = result.Lines.Min(l => l.Top);
+        var bottom = result.Lines.Max(l => l.Bottom);
+        var across = text.Wrap && result.Lines.Count > 1 ? MathF.Max(Slack, size.Width * WrappedSlack) : Slack;
+        if (left < -across || right > size.Width + across || top < -Slack || bottom > size.Height + Slack)
+            report.AppendLine($"{language} {name}: \"{text.PlainText.Replace("\n", "\\n")}\" at {text.DrawnFontSize:0.#} needs {right - left:0}x{bottom - top:0} in {size.Width:0}x{size.Height:0}");
+    }
+}
