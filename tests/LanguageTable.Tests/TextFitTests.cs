@@ -43,7 +43,7 @@ public sealed class TextFitTests : IDisposable
         TextMeasure.Measurer = layout.MeasureLine;
         var scene = new Scene("Game");
         Scene.Active = scene;
-        GameScene.Build(scene);
+        GameBuilder.Build(scene);
         scene.Tick(1 / 60.0);
         var canvas = scene.Find(ScreensBuilder.CanvasName)!;
         var named = canvas.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.SceneObject.Name.Contains('-')).ToList();

@@ -56,8 +56,8 @@ public sealed class LanguageSwitchTests
         using var game = new ScreensScene(TestStores.Veteran());
         LanguageManager.Instance.SetLanguage(LanguageType.Vi);
 
-        var tip = game.Screens.Tips.CreateTipsUI(LanguageMgr.Instance.GetValueToKey(UIView.NotEnoughCoinTip));
-        game.Screens.Tips.OpenTipsView(UIView.SkipAdTip);
+        var tip = game.Screens.Tips.CreateTipsUI(LanguageMgr.Instance.GetValueToKey(Texts.NotEnoughCoin));
+        game.Screens.Tips.OpenTipsView(Texts.SkipAds);
 
         Assert.Equal("Không đủ xu", tip!.GetComponentInChildren<Text>()!.Content);
         Assert.Contains(game.Screens.Tips.SceneObject.GetComponentsInChildren<Text>(), t => t.Content == "Bỏ qua quảng cáo sẽ mất phần thưởng.");
