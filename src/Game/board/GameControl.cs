@@ -15,6 +15,8 @@ namespace Velmora;
 /// </summary>
 public sealed partial class GameControl : Component
 {
+    static GameControl() => GameStatics.Register(() => instance = null);
+
     public const int ColumnCount = 5;
 
     /// <summary>Cubes in a column that show the danger line; one more at the end of a turn loses.</summary>

@@ -15,6 +15,8 @@ namespace Velmora;
 /// </summary>
 public sealed class GameView : Component
 {
+    static GameView() => GameStatics.Register(() => instance = null);
+
     public const int StartTop = 16;
     public const int CubeOrder = 999;
 

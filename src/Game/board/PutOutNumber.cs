@@ -5,6 +5,8 @@ namespace Velmora;
 /// <summary>The number table: for each key number, the sequences it offers, each repeated by its weight.</summary>
 public sealed class PutOutNumber : Component
 {
+    static PutOutNumber() => GameStatics.Register(ResetStatics);
+
     private List<OutNumberBase> outPutList = [];
 
     /// <summary>Key text → sequence strings, each listed as often as its weight, so a uniform pick is a weighted pick.</summary>

@@ -6,6 +6,8 @@ namespace Velmora;
 /// <summary>The board's images and effect templates (scene data).</summary>
 public sealed class TextureConfig : Component
 {
+    static TextureConfig() => GameStatics.Register(() => instance = null);
+
     public static TextureConfig? instance;
 
     private List<Sprite> coinSprite = [];

@@ -15,6 +15,8 @@ namespace Velmora;
 /// </summary>
 public sealed class TouchEvent : Component
 {
+    static TouchEvent() => GameStatics.Register(ResetStatics);
+
     /// <summary>The prop type value meaning no prop is armed.</summary>
     public const int NoProp = 4;
 

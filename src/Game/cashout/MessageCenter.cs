@@ -12,6 +12,8 @@ public delegate void DelMessageDelivery(MessageEntity msgEntity);
 /// </summary>
 public static class MessageCenter
 {
+    static MessageCenter() => GameStatics.Register(ClearMsgListener);
+
     private static readonly Dictionary<string, DelMessageDelivery?> Handlers = new(StringComparer.Ordinal);
 
     /// <summary>Adds <paramref name="handler"/> for <paramref name="messageType"/>; the same handler added twice runs twice.</summary>

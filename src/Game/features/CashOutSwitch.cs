@@ -9,6 +9,8 @@ namespace Velmora;
 /// </summary>
 public static class CashOutSwitch
 {
+    static CashOutSwitch() => GameStatics.Register(Reset);
+
     /// <summary>Whether the cash-out layer is on; false until the hub switches it on.</summary>
     public static Func<bool> IsOn { get; set; } = () => false;
 

@@ -12,6 +12,8 @@ namespace Velmora;
 /// </summary>
 public sealed class EventManager
 {
+    static EventManager() => GameStatics.Register(ResetStatics);
+
     private static EventManager? instance;
 
     private readonly List<(EventEnum Event, EventHandler Handler)> handlers;

@@ -14,6 +14,8 @@ namespace Velmora;
 /// </summary>
 public sealed class NewGuide : Component
 {
+    static NewGuide() => GameStatics.Register(ResetStatics);
+
     /// <summary>Seconds of play without a launch after which the guided cube stops rising and waits for the tap.</summary>
     public const float IdleSeconds = 5f;
 

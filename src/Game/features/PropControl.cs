@@ -17,6 +17,8 @@ namespace Velmora;
 /// </summary>
 public sealed partial class PropControl : Component
 {
+    static PropControl() => GameStatics.Register(ResetStatics);
+
     /// <summary>Props granted by one purchase.</summary>
     public const int BuyCount = 1;
 

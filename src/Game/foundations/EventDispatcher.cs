@@ -1,4 +1,5 @@
 using Velmora.Engine.Logging;
+using Velmora;
 
 namespace ToolUtil;
 
@@ -8,6 +9,8 @@ namespace ToolUtil;
 /// </summary>
 public sealed class EventDispatcher
 {
+    static EventDispatcher() => GameStatics.Register(ResetGlobal);
+
     public const int MAX_STACK_DEEP = 8;
 
     private static EventDispatcher? globalDispatcher;

@@ -1,35 +1,34 @@
-using PlayerInfo;
-using ToolUtil;
 using Velmora.Engine.Preferences;
-using Velmora.ToolUtil;
 
 namespace Velmora;
 
-/// <summary>The one place that puts every static of the game back to its start value, so each test starts clean.</summary>
+/// <summary>
+/// Puts every static of the game back to its start value, so each test and each headless run starts clean. Each
+/// type that keeps static state registers its own reset from its static constructor, beside the fields it resets;
+/// a type whose statics were never touched has nothing to reset.
+/// </summary>
 public static class GameStatics
 {
-    /// <summary>Resets every game static, and points the preferences at a fresh in-memory store.</summary>
+    private static readonly object Gate = new();
+    private static readonly List<Action> Resets = [];
+
+    /// <summary>Adds the reset of one type's statics; call it once, from that type's static constructor.</summary>
+    public static void Register(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (Gate)
+            Resets.Add(reset);
+    }
+
+    /// <summary>Resets every game static, points the preferences at a fresh in-memory store and unseeds the random source.</summary>
     public static void ResetAll()
     {
         Prefs.Reset();
-        EventDispatcher.ResetGlobal();
-        PopupStack.Reset();
-        PlayGate.Reset();
-        LogUtility.instance = new LogUtility();
-        PlayerDataInfo.Reset();
-        LocalDataModel.LackKey = [];
-        LocalDataModel.ResetHeld();
-        SingletonRegistry.ClearAll();
-        global::ToolUtil.GameTweenManager.GameTween = [];
-        Velmora.ToolUtil.GameTweenManager.GameTween = [];
-        GamePoolUtil.instance = null;
-        VelmoraToolUtil.IsVelmoraToolUtil = false;
-        Tool.Clock = TimeProvider.System;
-        BoardStatics.Reset();
-        ScreenStatics.Reset();
-        FeatureStatics.Reset();
-        ServiceStatics.Reset();
-        RdmNS.RdmSdk.ResetStatics();
         Velmora.Engine.Randomness.RandomSource.Unseed();
+        Action[] resets;
+        lock (Gate)
+            resets = Resets.ToArray();
+        foreach (var reset in resets)
+            reset();
     }
 }

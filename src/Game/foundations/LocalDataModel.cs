@@ -12,6 +12,8 @@ namespace ToolUtil;
 /// </summary>
 public static class LocalDataModel
 {
+    static LocalDataModel() => GameStatics.Register(ResetStatics);
+
     public const string DataKey = "DataKey_dudu";
 
     /// <summary>Suffix of the side entry that keeps a stored text that could not be read.</summary>
@@ -76,9 +78,10 @@ public static class LocalDataModel
             CommitHeld();
     }
 
-    /// <summary>Forgets held writes and stops holding (the statics reset).</summary>
-    internal static void ResetHeld()
+    /// <summary>Forgets the absent keys and the held writes and stops holding; part of the game's static reset.</summary>
+    internal static void ResetStatics()
     {
+        LackKey = [];
         Held.Clear();
         holding = false;
     }

@@ -5,6 +5,8 @@ namespace Velmora;
 /// <summary>The game's logging facade over the engine log.</summary>
 public sealed class LogUtility
 {
+    static LogUtility() => GameStatics.Register(() => instance = new LogUtility());
+
     public static LogUtility instance = new();
 
     /// <summary>Writes <paramref name="text"/> to the engine log at information level.</summary>

@@ -8,6 +8,8 @@ namespace Velmora;
 /// </summary>
 public static class PlayGate
 {
+    static PlayGate() => GameStatics.Register(Reset);
+
     /// <summary>Held from arming a prop until it is used or cancelled.</summary>
     public const string ArmedProp = "ArmedProp";
 

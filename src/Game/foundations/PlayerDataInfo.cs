@@ -1,8 +1,12 @@
+using Velmora;
+
 namespace PlayerInfo;
 
 /// <summary>The game side's values in memory; each change is written through with <c>LocalDataModel.SetLocalDataByKey</c>.</summary>
 public static class PlayerDataInfo
 {
+    static PlayerDataInfo() => GameStatics.Register(Reset);
+
     public static int Coin;
     public static int Score;
     public static int BestScore;

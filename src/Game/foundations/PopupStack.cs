@@ -10,6 +10,8 @@ namespace Velmora;
 /// </summary>
 public static class PopupStack
 {
+    static PopupStack() => GameStatics.Register(Reset);
+
     private static readonly List<PopupEntry> entries = [];
 
     /// <summary>The open entries, oldest first.</summary>

@@ -11,7 +11,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
     /// <summary>The one live component, or null.</summary>
     public static T? instance;
 
-    static Singleton() => SingletonRegistry.Add(() => instance = null);
+    static Singleton() => GameStatics.Register(() => instance = null);
 
     /// <summary>The live instance: the stored one, else one found in the active scene, else a new one.</summary>
     public static T Instance

@@ -11,7 +11,7 @@ public abstract class SingletonMono<T> : Component where T : Component, new()
     /// <summary>The one live component, or null.</summary>
     public static T? instance;
 
-    static SingletonMono() => SingletonRegistry.Add(() => instance = null);
+    static SingletonMono() => GameStatics.Register(() => instance = null);
 
     /// <summary>The live instance, created with its own surviving object on first use.</summary>
     public static T Instance

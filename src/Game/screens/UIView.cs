@@ -20,6 +20,8 @@ namespace Velmora;
 /// </summary>
 public sealed partial class UIView : Component
 {
+    static UIView() => GameStatics.Register(ResetStatics);
+
     public const string DangerLineTweenId = "DangerLine";
     public const string IntroTweenId = "StartIntro";
 

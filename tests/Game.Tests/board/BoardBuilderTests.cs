@@ -1,5 +1,6 @@
 using Velmora.Engine.World;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Board;
 
@@ -9,7 +10,7 @@ public class BoardBuilderTests
     [Fact]
     public void Scene_HasTheNamedBoardObjects_AndEveryPicture()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = new HeadlessSession(new HeadlessOptions { Store = TestStores.Veteran() });
         var scene = session.Scene;
 

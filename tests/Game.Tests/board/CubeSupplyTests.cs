@@ -1,4 +1,5 @@
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Board;
 
@@ -11,7 +12,7 @@ public class CubeSupplyTests
     [Fact]
     public void ShippedTable_CoversEveryDrawableKey_WithSequencesOfCubeNumbers()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var data = CubeSupplyData.Load();
 
         var keys = data.OutPutList.Select(r => int.Parse(r.DicKey)).Order().ToList();
@@ -51,7 +52,7 @@ public class CubeSupplyTests
     [InlineData("[[2,4,2,4,2,64],[],[4,8,32],[],[]]", "16,8,4,2,64,64,32")]
     public void KeyCandidates_FollowTopAndTheFullerColumns(string board, string expected)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = new HeadlessSession(new HeadlessOptions { Store = TestStores.Veteran(), Board = HeadlessOptions.ParseBoard(board) });
         Assert.Equal(expected, string.Join(",", session.View.KeyCandidates()));
     }
@@ -59,7 +60,7 @@ public class CubeSupplyTests
     [Fact]
     public void Sequences_AreUsedToTheirEnd_BeforeTheNextKeyIsDrawn()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = new HeadlessSession(new HeadlessOptions { Seed = 8, Store = TestStores.Veteran() });
         var view = session.View;
         session.Scene.FindObjectOfType<PutOutNumber>()!.OutPutList =
@@ -75,7 +76,7 @@ public class CubeSupplyTests
     [Fact]
     public void KeysWithoutARow_FallBackToTheTable()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = new HeadlessSession(new HeadlessOptions { Seed = 8, Store = TestStores.Veteran() });
         session.Scene.FindObjectOfType<PutOutNumber>()!.OutPutList =
         [

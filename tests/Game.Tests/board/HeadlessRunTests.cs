@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Board;
 
@@ -15,7 +16,7 @@ public class HeadlessRunTests
     [Fact]
     public void Run_PrintsOneLinePerTurn_WithTheAgreedKeys()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var lines = HeadlessSession.Run(new HeadlessOptions
         {
             Seed = 42,
@@ -39,7 +40,7 @@ public class HeadlessRunTests
     [Fact]
     public void SameSeed_ReplaysTheSameGame()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var taps = RandomTaps(1, 60);
         var a = HeadlessSession.Run(new HeadlessOptions { Seed = 77, Store = TestStores.Veteran() }, taps);
         GameStatics.ResetAll();
@@ -63,7 +64,7 @@ public class HeadlessRunTests
     [Fact]
     public void RegisteredVerb_ParsesItsArguments_AndPlaysAsAnAction()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         HeadlessScript.Register("press", args => new PressAction(int.Parse(args[0])));
         using var session = new HeadlessSession(new HeadlessOptions { Seed = 6, Store = TestStores.Veteran(), Next = [2, 4, 8] });
 
@@ -111,7 +112,7 @@ public class HeadlessRunTests
     [InlineData(303)]
     public void LongRandomGames_KeepTheBoardConsistentEveryTurn(int seed)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = new HeadlessSession(new HeadlessOptions { Seed = seed, Store = TestStores.Veteran() });
         var board = session.Board;
         var lastScore = 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToolUtil;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Board;
 
@@ -26,7 +27,7 @@ public class LaunchTests
     [InlineData(-1.34f, -4.5f, 1)]
     public void PressOnTheBoard_MapsToAColumn(float x, float y, int column)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
 
         var launched = session.PressAt(new Vector2(x, y));
@@ -55,7 +56,7 @@ public class LaunchTests
     [Fact]
     public void PressDuringATurn_LaunchesNothing_AndTheNextCubeWaitsUnderTheLastColumn()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         Assert.True(session.PressColumn(4));
         Assert.False(TouchEvent.CanClick);
@@ -72,7 +73,7 @@ public class LaunchTests
     [Fact]
     public void DuringGuideStep2_OnlyColumn3Launches()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session(store: "fresh");
         session.Play(HeadlessScript.Parse("3,3"));
         Assert.Equal(2, NewGuide.NewGuideIndex);
@@ -89,7 +90,7 @@ public class LaunchTests
     [InlineData("[[],[],[2,4,2,4,2,4,2,4],[],[]]", 4.2)]
     public void WaitingCube_RisesAndLaunchesByItself(string board, double seconds)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session(board);
         session.Scene.Advance(seconds - 0.1);
         Assert.False(session.Board.IsTurnRunning);
@@ -102,7 +103,7 @@ public class LaunchTests
     [Fact]
     public void Pause_StopsTheRise_AndResumeContinuesFromTheSameHeight()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         session.Scene.Advance(2.5);
         EventDispatcher.Global.DispatchEvent(EventEnum.GamePause);

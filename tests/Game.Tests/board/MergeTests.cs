@@ -1,5 +1,6 @@
 using PlayerInfo;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Board;
 
@@ -18,7 +19,7 @@ public class MergeTests
     [Fact]
     public void WorkedChain_PlaysWaveByWave_WithShorterTimes()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[8,4],[],[]]", 4);
         var board = session.Board;
         var waves = new List<(double Time, float TweenTime)>();
@@ -66,7 +67,7 @@ public class MergeTests
     [Fact]
     public void FiveWaveChain_SpeedsUp_AndCountsOneThreeCombo()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[64,32,16,8,4],[],[]]", 4);
         var times = new List<float>();
         var seen = 0;
@@ -100,7 +101,7 @@ public class MergeTests
     [InlineData("[[],[4,4],[2],[],[]]", 4, 2, "[[],[8],[2],[],[]]", 12)]
     public void Groups_MergeIntoTheirTarget(string board, int next, int column, string expected, int score)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session(board, next);
         Assert.True(session.PressColumn(column));
         session.RunUntilTurnEnds();
@@ -113,7 +114,7 @@ public class MergeTests
     [Fact]
     public void MergeBeyond8192_RemovesTheCube_AndTopStaysAt8192()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[8192,4096],[],[]]", 4096);
         var highest = 0;
         Assert.True(session.PressColumn(2));
@@ -134,7 +135,7 @@ public class MergeTests
     [Fact]
     public void EachClearedCube_Vibrates_AndLeavesTwoHitEffectsThatFadeAway()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[4],[4],[],[]]", 4);
         var vibrations = 0;
         Velmora.Ad.CAd.instance.NativeVibrateShort = () => vibrations++;
@@ -154,7 +155,7 @@ public class MergeTests
     [Fact]
     public void MergedCoinCube_PaysOneCoin()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[4],[],[]]", 4);
         var upper = session.Board.TotalCubeDataList[2][0];
         var coin = new Engine.Scenes.SceneObject("coin", session.Scene);
@@ -173,7 +174,7 @@ public class MergeTests
     [InlineData(false, 0)]
     public void A_merge_shakes_only_while_the_vibration_switch_is_on(bool vibration, int shakes)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[2],[],[]]", 2);
         global::ToolUtil.MusicUtil.Instance.SetShakeSwitch(vibration);
         var count = 0;

@@ -1,6 +1,7 @@
 using PlayerInfo;
 using Velmora.Engine.Preferences;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Board;
 
@@ -60,7 +61,7 @@ public class SavedGameDurabilityTests
     [Fact]
     public void A_settled_turn_stores_board_score_best_counts_and_coins_in_one_commit()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var store = new CommitRecordingStore(TestStores.Veteran());
         using var session = new HeadlessSession(new HeadlessOptions
         {

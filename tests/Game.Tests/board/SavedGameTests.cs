@@ -2,6 +2,7 @@ using System.Numerics;
 using PlayerInfo;
 using Velmora.Engine.Preferences;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Board;
 
@@ -13,7 +14,7 @@ public class SavedGameTests
     [Fact]
     public void SavedBoard_IsStoredTopFirst_AndRestoredIntoItsSlots()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var store = TestStores.Veteran();
         using (var first = new HeadlessSession(new HeadlessOptions
         {
@@ -53,7 +54,7 @@ public class SavedGameTests
     [Fact]
     public void PendingGMCard_DoesNotLandOnARestoredCube()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = new HeadlessSession(new HeadlessOptions { Store = TestStores.Veteran(), Board = HeadlessOptions.ParseBoard("[[],[],[],[],[]]") });
         session.Board.ClearTotalCubeDataList();
         session.View.CreatPP = true;
@@ -68,7 +69,7 @@ public class SavedGameTests
     [Fact]
     public void ClearingTheBoardMidTurn_AbandonsTheTurn_WithoutSavingTheEmptyBoard()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var store = TestStores.Veteran();
         using var session = new HeadlessSession(new HeadlessOptions { Seed = 4, Store = store, Board = HeadlessOptions.ParseBoard("[[],[],[8,4],[],[]]"), Next = [4] });
         var endings = 0;

@@ -2,6 +2,7 @@ using PlayerInfo;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Preferences;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Board;
 
@@ -19,7 +20,7 @@ public class TurnEndTests
     [InlineData("[[2,4,2,4,2,4],[],[],[],[]]", 8, false, false)]
     public void ColumnHeight_DangerAtEight_LossAboveEight(string board, int next, bool danger, bool lost)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = new HeadlessSession(new HeadlessOptions
         {
             Seed = 3,
@@ -49,7 +50,7 @@ public class TurnEndTests
     [Fact]
     public void FreshInstall_FirstScoringTurnIsFreePP_SecondFreeAM_NeitherAgain()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var store = TestStores.FreshInstall();
 
         // The guide's columns (3, 3, 4, 2, 3) and its sequence: 2 lands, 2 merges, 4 merges sideways, 8 lands, three 8s merge.
@@ -75,7 +76,7 @@ public class TurnEndTests
     [Fact]
     public void WaveWithTwoAbsorbedCubes_SettlesItsTurnOnce()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var saves = new List<string>();
         Log.Sink = (_, text) =>
         {
@@ -116,7 +117,7 @@ public class TurnEndTests
     [InlineData(false)]
     public void FourNonMergingLaunches_MakeTheNextNewCubeAGMCard_WhenTheLayerIsOn(bool layerOn)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = new HeadlessSession(new HeadlessOptions
         {
             Seed = 21,

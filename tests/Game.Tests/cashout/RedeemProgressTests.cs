@@ -3,6 +3,7 @@ using Velmora.Ad;
 using Velmora.CashOut;
 using Velmora.Engine.Preferences;
 using Velmora.ToolUtil;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.CashOut;
 

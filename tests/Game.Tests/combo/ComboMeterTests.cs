@@ -3,6 +3,7 @@ using ToolUtil;
 using Velmora.Engine.UI;
 using Velmora.Headless;
 using static Velmora.Game.Tests.Props.FeatureGame;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Combo;
 
@@ -18,7 +19,7 @@ public class ComboMeterTests
     [Fact]
     public void AtStartUp_TheBarIsEmpty_EachBoxHasItsMarkerAndBoxAtItsMark_AndTheWindowIsHidden()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         var row = View.RewardListGO!;
         var width = View.ExpBar!.RectTransform.Size.X;
@@ -41,7 +42,7 @@ public class ComboMeterTests
     [Fact]
     public void TheWindow_StopsThreeSecondsAfterTheLastStep()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         Meter.AddComboCount();
         session.Scene.Advance(2);
@@ -64,7 +65,7 @@ public class ComboMeterTests
     [Fact]
     public void Experience_ComesOnEveryThirdStep_AndAStoppedWindowStartsTheCountAgain()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         var pips = new List<int>();
         var exp = new List<float>();
@@ -89,7 +90,7 @@ public class ComboMeterTests
     [Fact]
     public void EachBox_IsEarnedOnce_WhenTheExperienceReachesItsMark()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         var earned = new List<int>();
         Meter.BoxEarned += r => earned.Add(r.Index);
@@ -112,7 +113,7 @@ public class ComboMeterTests
     [Fact]
     public void MergeWavesFeedTheMeter_AndItPausesAndResumesWithPlay()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         // Two waves: 4 + 4, then 8 + 8.
         using var session = Session("[[],[],[8,4],[],[]]", next: [4, 2]);
 
@@ -140,7 +141,7 @@ public class ComboMeterTests
     [Fact]
     public void ABoxEarnedDuringATurn_PaysOnceTheTurnHasSettled()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[4],[],[]]", next: [4, 2]);
         // Two steps in and just short of the first box (coins, at 0.2): the launch's one wave earns it.
         Meter.AddComboCount();

@@ -1,5 +1,6 @@
 using PlayerInfo;
 using static Velmora.Game.Tests.Props.FeatureGame;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Combo;
 
@@ -14,7 +15,7 @@ public class ComboPayoutTests
     [InlineData(ComboRewardType.AMCard, true, 5, 0, "Amazon ComboAM")]
     public void ABox_PaysCoins_OrWithTheCashOutLayerOnOpensTheRewardPopupOfItsCard(ComboRewardType type, bool layerOn, int amount, int coins, string? popup)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         var opened = new List<string>();
         CashOutSwitch.IsOn = () => layerOn;
@@ -31,7 +32,7 @@ public class ComboPayoutTests
     [Fact]
     public void APropBox_AddsItsAmountToOneProp_AndStoresIt()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
 
         ComboRewardPayout.Pay(new ComboReward(1, ComboRewardType.Prop, 2));
@@ -46,7 +47,7 @@ public class ComboPayoutTests
     [Fact]
     public void ARandomBox_ResolvesToOneOfTheFourKinds_WithAnAmountFromMinToMax()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         var item = new ComboRewardItem { RewardType = ComboRewardType.Random, Min = 3, Max = 5 };
 

@@ -5,6 +5,7 @@ using Velmora.Engine.Preferences;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Tests.Board;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Features;
 
@@ -24,7 +25,7 @@ public class EventManagerTests
     [Fact]
     public void AllSeventeenEvents_HaveHandlers_RegisteredOnce()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         Assert.All(Enum.GetValues<EventEnum>(), e => Assert.True(EventDispatcher.Global.HasEvent(e), e.ToString()));
         Assert.Equal(17, Enum.GetValues<EventEnum>().Length);
@@ -41,7 +42,7 @@ public class EventManagerTests
     [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
     public void CoinChange_AddsTheDelta_StoresIt_AndRefreshesTheLabel(int start, int delta, int expected)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         PlayerDataInfo.Coin = start;
         Dispatch(EventEnum.CoinChange, delta);
@@ -56,7 +57,7 @@ public class EventManagerTests
     [InlineData(1, false)]
     public void GameStart_ResumesOnlyWithNoPopupOpen(int popups, bool resumes)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         UIView.instance = new SceneObject("UIView", session.Scene).AddComponent<UIView>();
         for (var i = 0; i < popups; i++)
@@ -74,7 +75,7 @@ public class EventManagerTests
     [Fact]
     public void Replay_ClearsTheBoard_StartsANewGame_AndResumes()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[2,4,2,4,2,4,2,4],[],[],[],[]]");
         session.Play(HeadlessScript.Parse("1,1"));
         Assert.True(session.Lost);
@@ -104,7 +105,7 @@ public class EventManagerTests
     [Fact]
     public void OnClickNum_LaunchesIntoTheGivenColumn()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         Dispatch(EventEnum.OnClickNum, 3);
         Assert.True(session.Board.IsTurnRunning);
@@ -120,7 +121,7 @@ public class EventManagerTests
     [InlineData(EventEnum.BigNumberPP, "PayPal")]
     public void RewardEvent_PausesAndOpensThePopup_OnlyWhileTheLayerIsOn(EventEnum evt, string currency)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         var opened = new List<(string Currency, string Name, Action Success, Action Failure)>();
         CashOutSwitch.OpenRecvieView = (c, n, s, f) => opened.Add((c, n, s, f));
@@ -150,7 +151,7 @@ public class EventManagerTests
     [InlineData(EventEnum.FixAM, "Amazon")]
     public void SmallCash_SpawnsAtThePosition_WithoutPausing(EventEnum evt, string currency)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         var spawned = new List<(string, string, Vector3)>();
         CashOutSwitch.CreateSmallCashOut = (c, n, p) => spawned.Add((c, n, p));

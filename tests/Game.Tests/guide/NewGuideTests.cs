@@ -5,6 +5,7 @@ using Velmora.Engine.World;
 using Velmora.Game.Tests.Board;
 using Velmora.Headless;
 using static Velmora.Game.Tests.Props.FeatureGame;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Guide;
 
@@ -35,7 +36,7 @@ public class NewGuideTests
     [Fact]
     public void AFreshInstall_WalksFiveGuidedLaunches_EachShownByFingerArrowAndGap_ThenTheGuideClosesForGood()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var store = TestStores.FreshInstall();
         using var session = FreshGame(store);
         var guide = Guide(session);
@@ -83,7 +84,7 @@ public class NewGuideTests
     [Fact]
     public void DuringStep2_OnlyColumn3Launches()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = FreshGame(TestStores.FreshInstall());
         session.Play(HeadlessScript.Parse("3,3"));
         session.Scene.Advance(0.3);
@@ -99,7 +100,7 @@ public class NewGuideTests
     [Fact]
     public void AnIdleGuidedCube_RisesForFiveSeconds_ThenWaitsForTheTap()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = FreshGame(TestStores.FreshInstall());
         var cube = session.View.CurrCubeData!._go!.Transform;
 
@@ -118,7 +119,7 @@ public class NewGuideTests
     [Fact]
     public void RestartingDuringTheGuide_StartsItAgainAtStep0()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var store = TestStores.FreshInstall();
         using (var first = FreshGame(store))
         {

@@ -4,6 +4,7 @@ using Velmora.Engine.UI;
 using Velmora.Engine.World;
 using Velmora.Scenes;
 using static Velmora.Game.Tests.Props.FeatureGame;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Props;
 
@@ -14,7 +15,7 @@ public class FeatureSceneTests
     [Fact]
     public void EveryFeatureSpriteAndImage_HasAPicture_ExceptTheFlatBars()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session();
         var scene = session.Scene;
         var roots = new[] { "GameView/" + PropControl.PropRectName, "GameView/RocketLoad", "GameView/NewGuide", "PropMaskRoot", "Templates" }.Select(n => scene.Find(n)!).ToList();
@@ -35,7 +36,7 @@ public class FeatureSceneTests
     [Fact]
     public void AnArmedProp_DrawsTheMaskOverTheWaitingCube_AndTheBoardCubesOverTheMask()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[2,4],[],[],[]]");
         Armory.PropHammer();
         var list = new DrawList();
@@ -53,7 +54,7 @@ public class FeatureSceneTests
     [Fact]
     public void TheGuide_DrawsItsMaskOverTheBoard_AndTheFingerOverTheMask()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session(store: Board.TestStores.FreshInstall());
         session.Scene.Advance(0.3);
         var list = new DrawList();
@@ -73,7 +74,7 @@ public class FeatureSceneTests
     [InlineData(1000, 1334)]
     public void TheButtonRow_StretchesWithTheScreensAspect(int width, int height)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         GameBuilder.RegisterAssets();
         var scene = new Scene("Game") { Screen = new ScreenSize(width, height) };
         try

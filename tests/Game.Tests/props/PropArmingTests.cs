@@ -5,6 +5,7 @@ using Velmora.Engine.UI;
 using Velmora.Engine.World;
 using Velmora.Game.Tests.Board;
 using static Velmora.Game.Tests.Props.FeatureGame;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Props;
 
@@ -17,7 +18,7 @@ public class PropArmingTests
     [InlineData(PropType.Rocket, false, "Tap a column to clear it")]
     public void Arming_PausesPlay_ShowsTheMaskAndHint_LiftsTheCubes_AndSpreadsForHammerAndBomb(PropType prop, bool spread, string hint)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[2,4],[],[8],[]]");
 
         Armory.Press(prop);
@@ -41,7 +42,7 @@ public class PropArmingTests
     [Fact]
     public void WhileArmed_PlayStaysPaused_WhateverResumesIt_AndTheWaitingCubeDoesNotRise()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[2,4,2,4,2,4,2,4],[],[]]");
         var waiting = session.View.CurrCubeData!._go!;
         Armory.PropHammer();
@@ -60,7 +61,7 @@ public class PropArmingTests
     [Fact]
     public void Disarming_PutsTheCubesBackInTheirLayerAndSlots_AndResumesPlay()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[2,4],[],[],[]]");
         Armory.PropBoom();
         Armory.HidePropView();
@@ -79,7 +80,7 @@ public class PropArmingTests
     [Fact]
     public void ButtonCounts_ShowTheStoredCounts_AndFollowUse()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var store = TestStores.Veteran();
         store.SetString("DataKey_duduRocketCount", "3");
         using var session = Session("[[],[],[4],[],[]]", store: store);
@@ -95,7 +96,7 @@ public class PropArmingTests
     [Fact]
     public void PropButtons_DuringTheGuide_DoNothing()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session(store: TestStores.FreshInstall());
         Assert.True(PlayerDataInfo.isNewGuide);
 
@@ -111,7 +112,7 @@ public class PropArmingTests
     [InlineData(true)]
     public void GoingHomeUnderAnArmedProp_DropsIt_AndTheEmptiedBoardIsNotSavedOverTheGame(bool duringTheEffect)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[2],[4,8],[],[]]");
         Armory.PropHammer();
         if (duringTheEffect)
@@ -139,7 +140,7 @@ public class PropArmingTests
     [Fact]
     public void ANewGameWhileArmed_DropsTheProp_AndPlayResumes()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[2],[],[],[]]");
         Armory.PropHammer();
 

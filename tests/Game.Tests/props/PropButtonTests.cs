@@ -3,6 +3,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Tests.Board;
 using Velmora.Game.Tests.Screens;
 using static Velmora.Game.Tests.Props.FeatureGame;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Props;
 
@@ -26,7 +27,7 @@ public class PropButtonTests
     [Fact]
     public void WithNoShufflesLeft_TheShuffleButtonOpensThePurchasePopupAtPrice30()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var game = Game(shuffles: 0);
         var waiting = game.Board.View.CurrCubeData;
 
@@ -43,7 +44,7 @@ public class PropButtonTests
     [Fact]
     public void ABoughtProp_ShowsOnItsButton_OnceThePopupCloses()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var game = Game(shuffles: 0, coins: 45);
         game.Click(ButtonOf(game, "ChangeBtn"));
         game.Advance(0.3);
@@ -60,7 +61,7 @@ public class PropButtonTests
     [Fact]
     public void AClickOnTheHammerButton_ArmsIt_AndLaunchesNothing()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var game = Game();
 
         game.Click(ButtonOf(game, "HammerBtn"));
@@ -74,7 +75,7 @@ public class PropButtonTests
     [Fact]
     public void ThePropControls_DrawUnderTheScreens_SoAPopupCatchesThePointerFirst()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var game = Game();
         var canvas = game.Screens.Canvas.SceneObject;
         var features = canvas.Find(FeaturesBuilder.CanvasRootName)!;

@@ -4,6 +4,7 @@ using ToolUtil;
 using Velmora.Engine.World;
 using Velmora.Headless;
 using static Velmora.Game.Tests.Props.FeatureGame;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Props;
 
@@ -13,7 +14,7 @@ public class PropEffectTests
     [Fact]
     public void Hammer_OnAMiddleCube_ClosesTheGap_AndTheNewPairMergesWithoutScoringTheSmashedCube()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[8,16,8],[],[]]");
 
         var report = session.Perform(HeadlessScript.ParseOne("hammer:3:2"))!;
@@ -32,7 +33,7 @@ public class PropEffectTests
     [Fact]
     public void Hammer_FliesForHalfASecond_ThenWaits_ThenTheGapClosesWhileInputStaysShut()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[8,16,8],[],[]]");
         var middle = session.Board.TotalCubeDataList[2][1];
         Armory.PropHammer();
@@ -59,7 +60,7 @@ public class PropEffectTests
     [Fact]
     public void Bomb_OnARowHeldOnlyByColumns1And3_DestroysBoth_InListOrder_AndOnlyTheLastRescans()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[4,2],[],[8,2],[]]");
         var seen = Record(EventEnum.GamePause, EventEnum.GameStart);
         var endings = 0;
@@ -91,7 +92,7 @@ public class PropEffectTests
     [InlineData(1, 0.35)]
     public void Rocket_ClimbsHalfASecond_ThenWaits400Minus50PerCube_ThenClearsUpwardEvery25ms(int cubes, double wait)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var column = string.Join(",", Enumerable.Range(0, cubes).Select(i => i % 2 == 0 ? 2 : 4));
         using var session = Session($"[[],[{column}],[],[],[]]");
         var lowest = session.Board.TotalCubeDataList[1][^1];
@@ -119,7 +120,7 @@ public class PropEffectTests
     [InlineData(PropType.Boom, 2, 2)]
     public void ATapOnNothing_Disarms_AndUsesNothing(PropType prop, int column, int row)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[2],[4,8],[],[]]");
         var before = PropStock.Count(prop);
         Armory.Press(prop);
@@ -146,7 +147,7 @@ public class PropEffectTests
     [InlineData(PropType.Boom)]
     public void ACoinCubeDestroyedByAProp_PaysOneCoinAndScoresNothing(PropType prop)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[8,2],[],[]]");
         var target = session.Board.TotalCubeDataList[2][1];
         GiveCoin(target);
@@ -171,7 +172,7 @@ public class PropEffectTests
     [InlineData(PropType.Boom)]
     public void APropButtonDuringATurn_DoesNothing(PropType prop)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[4],[],[]]");
         Assert.True(session.PressColumn(2));
         var waiting = session.View.CurrCubeData;
@@ -189,7 +190,7 @@ public class PropEffectTests
     [Fact]
     public void Shuffle_ThrowsTheWaitingCubeAway_PromotesThePreview_AndRunsNoTurn()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         using var session = Session("[[],[],[4],[],[]]", next: [2, 8, 16]);
         var thrown = session.View.CurrCubeData!;
         var preview = session.View.PreloadCubeData!;
@@ -209,7 +210,7 @@ public class PropEffectTests
     [Fact]
     public void APropRescan_AnnouncesOnlyWhatItMerges_NotTheLastLaunchsReward()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         // The launch makes two waves (4+4, then 8+8): a combo reward. The hammer then smashes a lone cube.
         using var session = Session("[[2],[],[8,4],[],[]]", next: [4, 2]);
         var launch = session.Perform(new LaunchAction(3))!;

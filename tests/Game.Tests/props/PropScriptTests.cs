@@ -1,5 +1,6 @@
 using Velmora.Game.Tests.Board;
 using Velmora.Headless;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Props;
 
@@ -13,7 +14,7 @@ public class PropScriptTests
     [InlineData("BOMB:4", PropType.Boom, 0, 4)]
     public void PropWords_ParseToTheirPropAndTarget(string text, PropType prop, int column, int row)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var action = Assert.IsType<PropAction>(HeadlessScript.ParseOne(text));
 
         Assert.Equal((prop, column, row), (action.Prop, action.Column, action.Row));
@@ -32,14 +33,14 @@ public class PropScriptTests
     [InlineData("drill:1")]
     public void AMalformedPropWord_IsRefused(string text)
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         Assert.Throws<FormatException>(() => HeadlessScript.Parse("3," + text));
     }
 
     [Fact]
     public void AScriptMixesLaunchesAndProps_AndPrintsALinePerAction()
     {
-        GameStatics.ResetAll();
+        using var scope = new GameScope();
         var lines = HeadlessSession.Run(new HeadlessOptions
         {
             Seed = 3,

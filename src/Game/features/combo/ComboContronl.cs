@@ -11,6 +11,8 @@ namespace Velmora;
 /// </summary>
 public sealed class ComboContronl : Component
 {
+    static ComboContronl() => GameStatics.Register(ResetStatics);
+
     public static ComboContronl? instance;
 
     /// <summary>Seconds of the combo window.</summary>

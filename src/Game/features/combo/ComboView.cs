@@ -14,6 +14,8 @@ namespace Velmora;
 /// </summary>
 public sealed class ComboView : Component
 {
+    static ComboView() => GameStatics.Register(ResetStatics);
+
     /// <summary>Seconds the experience bar takes to fill to a new value.</summary>
     public const float ExpFillTime = 0.2f;
 

@@ -6,6 +6,8 @@ namespace Velmora;
 /// <summary>A sound player that keeps its one live instance in a static of its own type.</summary>
 public abstract class SoundPlayer<TSelf> : SoundPlayer where TSelf : SoundPlayer<TSelf>, new()
 {
+    static SoundPlayer() => GameStatics.Register(ResetStatics);
+
     private static TSelf? instance;
 
     /// <summary>The live player; without one, an object named "Music" is made in the active scene to hold it.</summary>

@@ -3,6 +3,8 @@ namespace Velmora.Util;
 /// <summary>Text encryption with the app's text key; the App sets the key once from its settings at start-up.</summary>
 public static class Blowfish
 {
+    static Blowfish() => GameStatics.Register(Reset);
+
     public const int TextKeyLength = 11;
     private static BlowfishSimple? bfs;
 

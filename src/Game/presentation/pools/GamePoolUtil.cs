@@ -1,5 +1,6 @@
 using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
+using Velmora;
 
 namespace ToolUtil;
 
@@ -9,6 +10,8 @@ namespace ToolUtil;
 /// </summary>
 public sealed class GamePoolUtil : Component
 {
+    static GamePoolUtil() => GameStatics.Register(() => instance = null);
+
     public static GamePoolUtil? instance;
 
     /// <summary>The configured pools; one empty slot unless the scene sets them.</summary>

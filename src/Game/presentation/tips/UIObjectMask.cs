@@ -6,6 +6,8 @@ namespace Velmora;
 /// <summary>Holds the screen's input ray-casters, as configured when the screen is built.</summary>
 public sealed class UIObjectMask : Component
 {
+    static UIObjectMask() => GameStatics.Register(ResetStatics);
+
     public static UIObjectMask? Instance;
 
     private Raycaster[] graphicRaycaster = [];

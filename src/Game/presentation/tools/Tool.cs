@@ -8,6 +8,8 @@ namespace Velmora.ToolUtil;
 /// <summary>The cash-out side's shared tools: string lists in preferences, shuffles, random numbers and time stamps.</summary>
 public static class Tool
 {
+    static Tool() => GameStatics.Register(() => Clock = TimeProvider.System);
+
     /// <summary>The clock <see cref="GetStamp"/> reads; tests replace it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 

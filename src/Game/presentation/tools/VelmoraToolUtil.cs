@@ -5,6 +5,8 @@ namespace Velmora.ToolUtil;
 /// <summary>Keeps the object holding the shared tools alive across scene loads; a second such object destroys itself.</summary>
 public sealed class VelmoraToolUtil : Component
 {
+    static VelmoraToolUtil() => GameStatics.Register(() => IsVelmoraToolUtil = false);
+
     public static bool IsVelmoraToolUtil;
 
     private bool owner;

@@ -6,6 +6,8 @@ namespace Velmora.Ad;
 /// </summary>
 public static class AdUiHooks
 {
+    static AdUiHooks() => GameStatics.Register(Reset);
+
     /// <summary>The cash-out facade's <c>CurrencyIsUnlocking</c>.</summary>
     public static Action? CurrencyIsUnlocking { get; set; }
 

@@ -11,6 +11,8 @@ namespace Velmora.Ad;
 /// </summary>
 public sealed class CAd
 {
+    static CAd() => GameStatics.Register(ResetStatics);
+
     public const string TAG = "Velmora CAd";
 
     /// <summary>The one instance, made when the class is first used.</summary>

@@ -14,6 +14,8 @@ namespace Velmora.Ad;
 /// </summary>
 public class CAdBase
 {
+    static CAdBase() => GameStatics.Register(ResetStatics);
+
     /// <summary>How the last-ad time is written in the preferences.</summary>
     public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 

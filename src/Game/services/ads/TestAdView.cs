@@ -12,6 +12,8 @@ namespace Velmora.Ad;
 /// </summary>
 public sealed class TestAdView : Component
 {
+    static TestAdView() => GameStatics.Register(() => Instance = null);
+
     public const string ObjectName = "TestAdView";
     public const int SortOrder = 29000;
 

@@ -8,6 +8,8 @@ namespace Velmora.Analytics;
 /// </summary>
 public static class CData
 {
+    static CData() => GameStatics.Register(ResetStatics);
+
     public const string AdScenes = "ad_scenes";
     public const string AdPosition = "ad_position";
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Velmora.Engine.Scenes;
+using Velmora;
 
 namespace RdmNS;
 
@@ -11,6 +12,8 @@ namespace RdmNS;
 /// </summary>
 public sealed class RdmSdk : Component
 {
+    static RdmSdk() => GameStatics.Register(ResetStatics);
+
     public const string RDM_SDK_VERSION = "rdmv2-v0.2.1";
     public const string RulePath = "/mulitConfigV2_1";
     public const string CashPath = "/submitV2_1";

@@ -16,6 +16,8 @@ namespace Velmora;
 /// </summary>
 public sealed class VelmoraSDK : Component
 {
+    static VelmoraSDK() => GameStatics.Register(ResetStatics);
+
     public const string TAG = "VelmoraSDK ";
     public const string KeyRewardGap = "Velmora_timeout_after_reward_video_before_next_interstitial";
     public const string KeyBetweenAds = "Velmora_timeout_between_ads";

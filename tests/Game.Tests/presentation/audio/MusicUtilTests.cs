@@ -8,6 +8,7 @@ using Velmora.Game.Tests.Board;
 using Velmora.Game.Tests.Screens;
 using GameMusic = ToolUtil.MusicUtil;
 using CashOutMusic = Velmora.ToolUtil.MusicUtil;
+using Velmora.Game.Tests.Foundations;
 
 namespace Velmora.Game.Tests.Presentation.Audio;
 

@@ -7,6 +7,8 @@ namespace Velmora.ToolUtil;
 /// <summary>The cash-out side's toasts, built from two templates: a text toast, and a toast with a picture in its child "image".</summary>
 public sealed class GameMessageUtil : Component
 {
+    static GameMessageUtil() => GameStatics.Register(ResetStatics);
+
     /// <summary>The screen object both kinds of toast are put under.</summary>
     public const string ParentName = "Canvas";
 

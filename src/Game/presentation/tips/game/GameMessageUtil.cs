@@ -8,6 +8,8 @@ namespace ToolUtil;
 /// <summary>The game side's toasts, built from two templates: a text toast, and a toast with a picture in its child "image".</summary>
 public sealed class GameMessageUtil : Component
 {
+    static GameMessageUtil() => GameStatics.Register(ResetStatics);
+
     /// <summary>The screen object text toasts are put under.</summary>
     public const string NormalParentName = "CanvasUI";
 

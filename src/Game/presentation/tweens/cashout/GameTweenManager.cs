@@ -6,6 +6,8 @@ namespace Velmora.ToolUtil;
 /// <summary>A registry of tweens that can be paused, resumed and killed together.</summary>
 public static class GameTweenManager
 {
+    static GameTweenManager() => GameStatics.Register(() => GameTween = []);
+
     public static List<Tween?> GameTween = [];
 
     public static void AddTween(Tween tween) => GameTween.Add(tween);
