@@ -17,12 +17,6 @@ public sealed class TouchEvent : Component
 {
     static TouchEvent() => GameStatics.Register(ResetStatics);
 
-    /// <summary>The prop type value meaning no prop is armed.</summary>
-    public const int NoProp = 4;
-
-    public const int HammerProp = 1;
-    public const int BoomProp = 3;
-
     /// <summary>World x of the left edge of column 0 (the board sits at the world origin).</summary>
     public const float BoardLeftShift = 3.4f;
 
@@ -33,12 +27,6 @@ public sealed class TouchEvent : Component
 
     /// <summary>Taps are accepted: cleared by every launch, set again when the turn settles and by replay.</summary>
     public static bool CanClick = true;
-
-    /// <summary>The armed prop's type value (hammer 1, rocket 2, bomb 3, none 4); bound by the props when they start.</summary>
-    public static Func<int> CurrProp { get; set; } = () => NoProp;
-
-    /// <summary>Receives the (column, row) of a press while a prop is armed; bound by the props when they start.</summary>
-    public static Action<Vector2>? ClickProp { get; set; }
 
     /// <summary>The interface canvas; presses over its controls never reach the board.</summary>
     public Canvas? _canvas;
@@ -61,13 +49,8 @@ public sealed class TouchEvent : Component
         _ => null,
     };
 
-    /// <summary>Resets the input flags and unbinds the props; part of the game's static reset.</summary>
-    public static void ResetStatics()
-    {
-        CanClick = true;
-        CurrProp = () => NoProp;
-        ClickProp = null;
-    }
+    /// <summary>Opens input again; part of the game's static reset.</summary>
+    public static void ResetStatics() => CanClick = true;
 
     /// <summary>Launches into <paramref name="column"/> if play runs, input is open and the guide allows it; true when it launched.</summary>
     public static bool TryLaunch(int column)
@@ -89,7 +72,7 @@ public sealed class TouchEvent : Component
         var input = Scene.Input;
         if (input.PointerPressed)
             OnPress(input.PointerPosition);
-        else if (CurrProp() == NoProp)
+        else if (PropControl.CurrProp == PropType.empty)
             for (var i = 0; i < ColumnKeys.Length; i++)
                 if (input.WasPressed(ColumnKeys[i]))
                 {
@@ -108,9 +91,9 @@ public sealed class TouchEvent : Component
             return;
         if (!CanClick)
             return;
-        var prop = CurrProp();
+        var prop = PropControl.CurrProp;
         Log.Info("射击！");
-        Log.Info("PropControl.instance.CurrProp:" + prop);
+        Log.Info("PropControl.instance.CurrProp:" + (int)prop);
         if (Camera.MainOf(Scene) is not { } camera)
         {
             Log.WarningOnce("TouchEvent.NoCamera", "TouchEvent: the scene has no camera; presses are ignored");
@@ -121,7 +104,7 @@ public sealed class TouchEvent : Component
         var local = Transform.InverseTransformPoint(camera.ScreenToWorldPoint(new Vector3(screenPoint, 0)));
         var point = new Vector2(local.X + BoardLeftShift, local.Y);
         var cell = GetMouseClickToVec2(point);
-        if (prop is HammerProp or BoomProp)
+        if (PropTable.Find(prop) is { AimsOnSpread: true })
         {
             Log.Info("MouseClick:" + point);
             cell = GetMouseClickToVec2Big(point);
@@ -130,9 +113,9 @@ public sealed class TouchEvent : Component
         var column = (int)cell.X;
         if (cell.X < 0 || column >= GameControl.ColumnCount)
             return;
-        if (prop != NoProp)
+        if (prop != PropType.empty)
         {
-            ClickProp?.Invoke(cell);
+            PropControl.instance?.ClickVec2(cell);
             return;
         }
         if (!PlayGate.Playing)

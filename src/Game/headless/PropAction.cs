@@ -29,23 +29,22 @@ public sealed class PropAction : HeadlessAction
     /// <summary>The target row, 1 (top) to 9; 0 when the prop takes none.</summary>
     public int Row { get; }
 
-    public override string Text => Prop switch
+    public override string Text
     {
-        PropType.Hammer => $"hammer:{Column}:{Row}",
-        PropType.Rocket => $"rocket:{Column}",
-        PropType.Boom => $"bomb:{Row}",
-        _ => "shuffle",
-    };
+        get
+        {
+            var info = PropTable.Of(Prop);
+            return info.Word + (info.NeedsColumn ? ":" + Column : "") + (info.NeedsRow ? ":" + Row : "");
+        }
+    }
 
-    public override bool StartsTurn => Prop != PropType.Change;
+    public override bool StartsTurn => PropTable.Of(Prop).Arms;
 
-    /// <summary>Registers the four prop words with <see cref="HeadlessScript"/>.</summary>
+    /// <summary>Registers the word of every prop of the prop table with <see cref="HeadlessScript"/>.</summary>
     public static void Register()
     {
-        HeadlessScript.Register("shuffle", args => Parse(PropType.Change, args, 0));
-        HeadlessScript.Register("hammer", args => Parse(PropType.Hammer, args, 2));
-        HeadlessScript.Register("rocket", args => Parse(PropType.Rocket, args, 1));
-        HeadlessScript.Register("bomb", args => Parse(PropType.Boom, args, 1));
+        foreach (var info in PropTable.All)
+            HeadlessScript.Register(info.Word, args => Parse(info, args));
     }
 
     /// <summary>Presses the prop's button and then its target; true when the prop was used.</summary>
@@ -54,7 +53,7 @@ public sealed class PropAction : HeadlessAction
         var props = PropControl.instance ?? throw new InvalidOperationException("the headless scene has no props");
         var before = PropStock.Count(Prop);
         props.Press(Prop);
-        if (Prop == PropType.Change)
+        if (!PropTable.Of(Prop).Arms)
             return PropStock.Count(Prop) < before;
         if (!props.IsArmed)
             return false;
@@ -66,12 +65,9 @@ public sealed class PropAction : HeadlessAction
     private Vector2 TargetPoint(GameControl board)
     {
         var row = Row - 1;
-        var column = Prop switch
-        {
-            PropType.Boom => FirstColumnWithCube(board, row),
-            _ => Column - 1,
-        };
-        if (Prop == PropType.Rocket)
+        var aim = PropTable.Of(Prop).Aim;
+        var column = aim == PropAim.Row ? FirstColumnWithCube(board, row) : Column - 1;
+        if (aim == PropAim.Column)
             return new Vector2((column - 2) * GameControl.ColumnSpacing, 0);
         var slot = PropControl.SpreadPos(new Vector2(column, row));
         return new Vector2(slot.X, slot.Y);
@@ -86,29 +82,25 @@ public sealed class PropAction : HeadlessAction
         return 2;
     }
 
-    private static PropAction Parse(PropType prop, string[] args, int count)
+    private static PropAction Parse(PropInfo info, string[] args)
     {
+        var count = (info.NeedsColumn ? 1 : 0) + (info.NeedsRow ? 1 : 0);
         if (args.Length != count)
-            throw new FormatException($"'{string.Join(':', [Verb(prop), .. args])}' needs {count} number{(count == 1 ? "" : "s")} after '{Verb(prop)}'");
+            throw new FormatException($"'{string.Join(':', [info.Word, .. args])}' needs {count} number{(count == 1 ? "" : "s")} after '{info.Word}'");
         var numbers = new int[count];
         for (var i = 0; i < count; i++)
             if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]))
-                throw new FormatException($"'{args[i]}' in '{Verb(prop)}' is not a number");
-        var (column, row) = prop switch
-        {
-            PropType.Hammer => (numbers[0], numbers[1]),
-            PropType.Rocket => (numbers[0], 0),
-            PropType.Boom => (0, numbers[0]),
-            _ => (0, 0),
-        };
-        if (Problem(prop, column, row) is { } problem)
+                throw new FormatException($"'{args[i]}' in '{info.Word}' is not a number");
+        var column = info.NeedsColumn ? numbers[0] : 0;
+        var row = info.NeedsRow ? numbers[^1] : 0;
+        if (Problem(info.Type, column, row) is { } problem)
             throw new FormatException(problem);
-        return new PropAction(prop, column, row);
+        return new PropAction(info.Type, column, row);
     }
 
-    private static bool NeedsColumn(PropType prop) => prop is PropType.Hammer or PropType.Rocket;
+    private static bool NeedsColumn(PropType prop) => PropTable.Of(prop).NeedsColumn;
 
-    private static bool NeedsRow(PropType prop) => prop is PropType.Hammer or PropType.Boom;
+    private static bool NeedsRow(PropType prop) => PropTable.Of(prop).NeedsRow;
 
     /// <summary>Why (prop, column, row) is not an action, or null when it is one.</summary>
     private static string? Problem(PropType prop, int column, int row)
@@ -122,11 +114,5 @@ public sealed class PropAction : HeadlessAction
         return null;
     }
 
-    private static string Verb(PropType prop) => prop switch
-    {
-        PropType.Hammer => "hammer",
-        PropType.Rocket => "rocket",
-        PropType.Boom => "bomb",
-        _ => "shuffle",
-    };
+    private static string Verb(PropType prop) => PropTable.Of(prop).Word;
 }

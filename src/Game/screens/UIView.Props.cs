@@ -84,22 +84,8 @@ public sealed partial class UIView
     }
 
     /// <summary>The coin price of one purchase of <paramref name="prop"/>.</summary>
-    public static int CostOf(PropType prop) => prop switch
-    {
-        PropType.Change => PropControl.ChangeCost,
-        PropType.Hammer => PropControl.HammerCost,
-        PropType.Rocket => PropControl.RocketCost,
-        PropType.Boom => PropControl.BoomCost,
-        _ => 0,
-    };
+    public static int CostOf(PropType prop) => PropTable.Find(prop)?.Cost ?? 0;
 
     /// <summary>The index of the prop's image in the prop images: hammer 0, rocket 1, bomb 2, shuffle 3.</summary>
-    private static int? SpriteIndex(PropType prop) => prop switch
-    {
-        PropType.Hammer => 0,
-        PropType.Rocket => 1,
-        PropType.Boom => 2,
-        PropType.Change => 3,
-        _ => null,
-    };
+    private static int? SpriteIndex(PropType prop) => PropTable.Find(prop)?.PopupSprite;
 }

@@ -117,11 +117,5 @@ public sealed partial class PropControl
         }
     }
 
-    private static string HintFor(PropType prop) => LanguageMgr.Instance.GetValueToKey(prop switch
-    {
-        PropType.Hammer => Texts.HammerHint,
-        PropType.Rocket => Texts.RocketHint,
-        PropType.Boom => Texts.BombHint,
-        _ => "",
-    });
+    private static string HintFor(PropType prop) => LanguageMgr.Instance.GetValueToKey(PropTable.Find(prop)?.Hint ?? "");
 }

@@ -23,7 +23,7 @@ internal static class PropsBuilder
     public const string TrailName = "RocketParticle";
 
     /// <summary>Button names in the order of the row: shuffle, hammer, rocket, bomb.</summary>
-    public static readonly string[] ButtonNames = ["ChangeBtn", "HammerBtn", "RocketBtn", "BoomBtn"];
+    public static readonly string[] ButtonNames = [.. PropTable.All.Select(p => p.ButtonName)];
 
     private static readonly Color MaskColor = Color.FromRgb(0x06, 0x05, 0x14, 0xA8);
     private static readonly Color LaneColor = Color.FromRgb(0xFF, 0x9A, 0x3D, 0x70);
@@ -145,15 +145,14 @@ internal static class PropsBuilder
         UiObject.RectOf(row).Stretch();
         var backing = UiKit.Sprite(FeatureArtPaths.PropButton);
         var badge = UiKit.Sprite(FeatureArtPaths.CountBadge);
-        Action[] handlers = [props.PropShuffle, props.PropHammer, props.PropRocket, props.PropBoom];
-        string[] icons = [ArtPaths.Shuffle, ArtPaths.Hammer, ArtPaths.Rocket, ArtPaths.Bomb];
-        for (var i = 0; i < handlers.Length; i++)
+        for (var i = 0; i < PropTable.All.Count; i++)
         {
-            var face = UiKit.PictureOf(ButtonNames[i], row, new Vector2(FeatureLayout.ButtonX[i], FeatureLayout.ButtonRowY),
+            var prop = PropTable.All[i];
+            var face = UiKit.PictureOf(prop.ButtonName, row, new Vector2(FeatureLayout.ButtonX[i], FeatureLayout.ButtonRowY),
                 FeatureLayout.ButtonSize, backing, raycast: true);
             var button = face.SceneObject.AddComponent<Button>();
-            button.OnClick.AddListener(handlers[i]);
-            UiKit.PictureOf("icon", face.SceneObject, Vector2.Zero, FeatureLayout.IconSize, UiKit.Sprite(icons[i]));
+            button.OnClick.AddListener(() => props.Press(prop.Type));
+            UiKit.PictureOf("icon", face.SceneObject, Vector2.Zero, FeatureLayout.IconSize, UiKit.Sprite(prop.Icon));
             UiKit.PictureOf("badge", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, badge);
             UiKit.Label("num", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, "0", 24, Color.White, wrap: true);
             props.PropBtnList.Add(button);

@@ -81,7 +81,7 @@ public sealed partial class PropControl : Component
 
     public void PropShuffle()
     {
-        if (!Pressed(PropType.Change, nameof(PropShuffle)))
+        if (!Pressed(PropType.Change))
             return;
         PropStock.Add(PropType.Change, -1);
         UpdateBtnNum();
@@ -93,44 +93,19 @@ public sealed partial class PropControl : Component
         CurrProp = PropType.empty;
     }
 
-    public void PropHammer()
-    {
-        if (Pressed(PropType.Hammer, nameof(PropHammer)))
-            ShowPropView();
-    }
+    public void PropHammer() => Press(PropType.Hammer);
 
-    public void PropRocket()
-    {
-        if (Pressed(PropType.Rocket, nameof(PropRocket)))
-            ShowPropView();
-    }
+    public void PropRocket() => Press(PropType.Rocket);
 
-    public void PropBoom()
-    {
-        if (Pressed(PropType.Boom, nameof(PropBoom)))
-            ShowPropView();
-    }
+    public void PropBoom() => Press(PropType.Boom);
 
-    /// <summary>Presses the button of <paramref name="prop"/>, as a click on it does.</summary>
+    /// <summary>Presses the button of <paramref name="prop"/>, as a click on it does: the shuffle acts at once, the others arm.</summary>
     public void Press(PropType prop)
     {
-        switch (prop)
-        {
-            case PropType.Change:
-                PropShuffle();
-                break;
-            case PropType.Hammer:
-                PropHammer();
-                break;
-            case PropType.Rocket:
-                PropRocket();
-                break;
-            case PropType.Boom:
-                PropBoom();
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(prop), $"{prop} has no button");
-        }
+        if (!PropTable.Of(prop).Arms)
+            PropShuffle();
+        else if (Pressed(prop))
+            ShowPropView();
     }
 
     /// <summary>The target press while a prop is armed: (column, row of the grid the prop aims on).</summary>
@@ -202,11 +177,12 @@ public sealed partial class PropControl : Component
         PlayGate.Block(PlayGate.ArmedProp);
         EventDispatcher.Global.DispatchEvent(EventEnum.GamePause);
         UpdateBtn(false);
-        if (CurrProp is PropType.Hammer or PropType.Boom)
+        var row = PropTable.Of(CurrProp);
+        if (row.AimsOnSpread)
         {
             UpdateCubeData(true);
         }
-        else if (CurrProp == PropType.Rocket)
+        else if (row.Aim == PropAim.Column)
         {
             RockerLoadParent?.SetActive(true);
             UpdateRoadActive();
@@ -219,8 +195,6 @@ public sealed partial class PropControl : Component
     protected override void Awake()
     {
         instance = this;
-        TouchEvent.CurrProp = () => (int)CurrProp;
-        TouchEvent.ClickProp = ClickVec2;
         onGameStart = OnGameStart;
         onReplay = OnReplay;
         EventDispatcher.Global.AddEventListener(EventEnum.GameStart, onGameStart);
@@ -246,15 +220,12 @@ public sealed partial class PropControl : Component
     {
         EventDispatcher.Global.RemoveEventListener(EventEnum.GameStart, onGameStart);
         EventDispatcher.Global.RemoveEventListener(EventEnum.Replay, onReplay);
-        if (instance != this)
-            return;
-        instance = null;
-        TouchEvent.CurrProp = () => TouchEvent.NoProp;
-        TouchEvent.ClickProp = null;
+        if (instance == this)
+            instance = null;
     }
 
     /// <summary>The guard of every button: it acts only between turns, while play runs and after the guide.</summary>
-    private bool Pressed(PropType prop, string handler)
+    private bool Pressed(PropType prop)
     {
         if (!PlayGate.IdleBetweenTurns || armed || effectRunning)
             return false;
@@ -262,7 +233,7 @@ public sealed partial class PropControl : Component
         if (PlayerDataInfo.isNewGuide)
             return false;
         MusicUtil.Instance.PlayEffectMusic(ClickSound, false);
-        Log.Info(handler);
+        Log.Info(PropTable.Of(prop).Handler);
         CurrProp = prop;
         if (PropStock.Count(prop) > 0)
             return true;
