@@ -19,5 +19,8 @@ internal sealed class AudioPlayback(AudioSource source, AudioClip clip, float sc
 
     public bool Paused { get; set; }
 
+    /// <summary>The scene's frame when the sound started.</summary>
+    public long StartedInFrame { get; init; }
+
     public AudioVoice Voice { get; set; }
 }

@@ -18,7 +18,13 @@ public sealed class AudioSystem
     private float masterVolume = 1f;
     private bool muted;
 
-    private AudioSystem(Scene scene) => scene.AddTicker(Tick);
+    private readonly Scene scene;
+
+    private AudioSystem(Scene scene)
+    {
+        this.scene = scene;
+        scene.AddTicker(Tick, StepsToWake);
+    }
 
     /// <summary>The mixer of <paramref name="scene"/>, made on first use.</summary>
     public static AudioSystem For(Scene scene) => Systems.GetValue(scene, s => new AudioSystem(s));
@@ -72,7 +78,7 @@ public sealed class AudioSystem
 
     internal AudioPlayback Play(AudioSource source, AudioClip clip, float scale, bool loop, bool oneShot)
     {
-        var playback = new AudioPlayback(source, clip, scale, loop, oneShot);
+        var playback = new AudioPlayback(source, clip, scale, loop, oneShot) { StartedInFrame = scene.Time.Frame };
         playback.Voice = output.Start(clip, EffectiveVolume(playback), loop);
         playing.Add(playback);
         return playback;
@@ -121,13 +127,24 @@ public sealed class AudioSystem
     private float EffectiveVolume(AudioPlayback p) =>
         muted || p.Source.Mute ? 0f : Math.Clamp(p.Scale * p.Source.Volume * masterVolume, 0f, 1f);
 
+    /// <summary>The steps until the first sound that does not loop ends.</summary>
+    private int StepsToWake(WakePlan plan)
+    {
+        var steps = plan.Never;
+        foreach (var p in playing)
+            if (!p.Paused && !p.Loop)
+                steps = Math.Min(steps, plan.StepsUntil(p.Position, plan.UnscaledStep, p.Clip.Length));
+        return steps;
+    }
+
     private void Tick(FrameTime time)
     {
         foreach (var p in playing.ToArray())
         {
             if (p.Paused)
                 continue;
-            p.Position += time.UnscaledDelta;
+            // A sound started during this frame's updates plays one step of it, as with single steps.
+            p.Position += (p.StartedInFrame == time.Frame ? 1 : time.Steps) * (double)time.UnscaledStepDelta;
             var length = p.Clip.Length;
             if (p.Loop && length > 0)
             {

@@ -63,6 +63,22 @@ public sealed class Routine
         return false;
     }
 
+    /// <summary>After how many steps of <paramref name="plan"/> this routine next resumes.</summary>
+    internal int StepsToWake(in WakePlan plan)
+    {
+        if (!IsRunning)
+            return plan.Never;
+        if (Owner is { IsActiveAndEnabled: false })
+            return WakePlan.EveryFrame;
+        return current.Kind switch
+        {
+            WaitKind.Seconds => plan.StepsUntil(plan.Elapsed, plan.ScaledStep, resumeAt, 1e-9),
+            WaitKind.RealtimeSeconds => plan.StepsUntil(plan.UnscaledElapsed, plan.UnscaledStep, resumeAt, 1e-9),
+            // A condition is polled every frame; the next frame is when it may hold.
+            _ => WakePlan.EveryFrame,
+        };
+    }
+
     private bool Ready(FrameTime time) => current.Kind switch
     {
         WaitKind.NextFrame => time.Frame > startedFrame,

@@ -46,5 +46,14 @@ public sealed class RoutineScheduler
         running.RemoveAll(r => !r.IsRunning);
     }
 
+    /// <summary>After how many steps of <paramref name="plan"/> the first routine resumes.</summary>
+    internal int StepsToWake(in WakePlan plan)
+    {
+        var steps = plan.Never;
+        for (var i = 0; i < running.Count && steps > WakePlan.EveryFrame; i++)
+            steps = Math.Min(steps, running[i].StepsToWake(plan));
+        return steps;
+    }
+
     internal void SetNow(FrameTime time) => now = time;
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Velmora.Engine.Routines;
 using Velmora.Engine.Timing;
 
@@ -13,6 +15,7 @@ namespace Velmora.Engine.Scenes;
 /// </summary>
 public abstract class Component
 {
+    private static readonly ConcurrentDictionary<Type, bool> FrameHungry = new();
     private bool enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -73,6 +76,15 @@ public abstract class Component
 
     protected internal virtual void OnDisable() { }
 
+    /// <summary>
+    /// After how many fixed steps this component's update next has work that must land on its own frame (see
+    /// <see cref="WakePlan"/>). A component that overrides <see cref="Update"/> or <see cref="LateUpdate"/> needs every
+    /// frame unless it answers otherwise; one whose update only reacts to input, or integrates the frame's delta the
+    /// same over one long frame as over many short ones, answers <see cref="WakePlan.Never"/>.
+    /// </summary>
+    protected internal virtual int StepsToWake(in WakePlan plan) =>
+        FrameHungry.GetOrAdd(GetType(), OverridesFrameCalls) ? WakePlan.EveryFrame : plan.Never;
+
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Copies this component for a cloned object; the default is a shallow copy.</summary>
@@ -86,6 +98,13 @@ public abstract class Component
         copy.Awoken = false;
         copy.IsDestroyed = false;
         return copy;
+    }
+
+    private static bool OverridesFrameCalls(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return type.GetMethod(nameof(Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component)
+            || type.GetMethod(nameof(LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
 
     internal void RunAwake()

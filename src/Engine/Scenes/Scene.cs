@@ -18,14 +18,15 @@ public sealed class Scene
     private readonly List<Component> pendingComponents = [];
     private readonly List<SceneObject> pendingDestroys = [];
     private readonly List<Action<FrameTime>> tickers = [];
+    private readonly List<Func<WakePlan, int>?> tickerWakes = [];
     private Component[] passBuffer = [];
 
     public Scene(string name = "Main")
     {
         Name = name;
         Active = this;
-        Tweens = new TweenManager();
-        AddTicker(Tweens.Tick);
+        Tweens = new TweenManager(Clock);
+        AddTicker(Tweens.Tick, plan => Tweens.StepsToWake(plan));
     }
 
     /// <summary>The scene new objects go to when none is named; the latest scene created.</summary>
@@ -53,13 +54,27 @@ public sealed class Scene
     /// <summary>True while a frame pass runs; destroys requested then wait for its end.</summary>
     public bool InPass { get; private set; }
 
-    /// <summary>Adds a per-frame step run after the routines (the tween manager is one).</summary>
-    public void AddTicker(Action<FrameTime> ticker) => tickers.Add(ticker);
+    /// <summary>
+    /// Adds a per-frame step run after the routines (the tween manager is one). <paramref name="stepsToWake"/> says when
+    /// it next has something to do (see <see cref="StepsToNextWake"/>); without it the ticker needs every frame.
+    /// </summary>
+    public void AddTicker(Action<FrameTime> ticker, Func<WakePlan, int>? stepsToWake = null)
+    {
+        tickers.Add(ticker);
+        tickerWakes.Add(stepsToWake);
+    }
 
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> with the given input.</summary>
-    public FrameTime Tick(double realSeconds, InputSnapshot? input = null)
+    public FrameTime Tick(double realSeconds, InputSnapshot? input = null) => TickSteps(realSeconds, 1, input);
+
+    /// <summary>
+    /// Runs one frame that covers <paramref name="steps"/> fixed steps of <paramref name="stepSeconds"/>: the clock moves
+    /// on by all of them at once (<see cref="FrameTime.Steps"/>). Only as many steps as <see cref="StepsToNextWake"/>
+    /// allows give the same play as single steps.
+    /// </summary>
+    public FrameTime TickSteps(double stepSeconds, int steps, InputSnapshot? input = null)
     {
-        Clock.Advance(realSeconds);
+        Clock.AdvanceSteps(stepSeconds, steps);
         Input = input ?? InputSnapshot.None;
         Routines.SetNow(Time);
         MainThread.Drain();
@@ -96,6 +111,39 @@ public sealed class Scene
             FlushPending();
         }
         return Time;
+    }
+
+    /// <summary>
+    /// How many fixed steps of <paramref name="stepSeconds"/> (1 to <paramref name="maxSteps"/>) the next frame may cover
+    /// with no input: up to and including the step on which the first routine wait, tween end, sound end or timer
+    /// falls due. Anything that needs every frame (posted work, a component not started yet, a component or ticker
+    /// that says so) makes it 1, and so does the frame after a multi-step one, so whatever reacts a frame after a wake
+    /// sees that frame.
+    /// </summary>
+    public int StepsToNextWake(double stepSeconds, int maxSteps)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxSteps, 1);
+        if (maxSteps == 1 || Time.Steps > 1 || MainThread.Count > 0 || pendingComponents.Count > 0 || pendingDestroys.Count > 0)
+            return 1;
+        var unscaled = Clock.StepFor(stepSeconds);
+        var plan = new WakePlan(Time.Elapsed, Time.UnscaledElapsed, unscaled * Clock.TimeScale, unscaled, maxSteps);
+        var steps = maxSteps;
+        for (var i = 0; i < components.Count && steps > 1; i++)
+            if (components[i] is { IsActiveAndEnabled: true } c)
+                steps = Math.Min(steps, c.Started ? Math.Max(1, c.StepsToWake(plan)) : 1);
+        if (steps > 1)
+            steps = Math.Min(steps, Routines.StepsToWake(plan));
+        for (var i = 0; i < tickers.Count && steps > 1; i++)
+            steps = Math.Min(steps, tickerWakes[i] is { } wake ? Math.Max(1, wake(plan)) : 1);
+        return steps;
+    }
+
+    /// <summary>Runs one frame of as many steps as <see cref="StepsToNextWake"/> allows, with no input; returns the steps.</summary>
+    public int TickToNextWake(double stepSeconds, int maxSteps)
+    {
+        var steps = StepsToNextWake(stepSeconds, maxSteps);
+        TickSteps(stepSeconds, steps);
+        return steps;
     }
 
     /// <summary>Runs frames of <paramref name="step"/> seconds until <paramref name="seconds"/> have passed.</summary>

@@ -14,15 +14,30 @@ public sealed class Clock
 
     public FrameTime Now { get; private set; } = FrameTime.Zero;
 
-    /// <summary>Moves time on by <paramref name="realSeconds"/> (capped) and returns the new frame time.</summary>
-    public FrameTime Advance(double realSeconds)
+    /// <summary>One step's unscaled seconds for a frame that lasted <paramref name="realSeconds"/>: capped at <see cref="MaxStep"/>.</summary>
+    public float StepFor(double realSeconds)
     {
         if (realSeconds < 0 || double.IsNaN(realSeconds))
             throw new ArgumentOutOfRangeException(nameof(realSeconds), "time cannot run backwards");
-        var unscaled = (float)Math.Min(realSeconds, MaxStep);
+        return (float)Math.Min(realSeconds, MaxStep);
+    }
+
+    /// <summary>Moves time on by <paramref name="realSeconds"/> (capped) and returns the new frame time.</summary>
+    public FrameTime Advance(double realSeconds) => AdvanceSteps(realSeconds, 1);
+
+    /// <summary>
+    /// Moves time on by <paramref name="steps"/> steps of <paramref name="stepSeconds"/> (each capped) in one frame. The
+    /// elapsed times come out exactly as after that many single steps.
+    /// </summary>
+    public FrameTime AdvanceSteps(double stepSeconds, int steps)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
+        var unscaled = StepFor(stepSeconds);
         var scaled = unscaled * TimeScale;
         var previous = Now;
-        Now = new FrameTime(previous.Elapsed + scaled, scaled, previous.UnscaledElapsed + unscaled, unscaled, previous.Frame + 1, TimeScale);
+        Now = new FrameTime(previous.Elapsed + steps * (double)scaled, (float)(steps * (double)scaled),
+            previous.UnscaledElapsed + steps * (double)unscaled, (float)(steps * (double)unscaled), previous.Frame + 1, TimeScale,
+            steps, scaled, unscaled);
         return Now;
     }
 }

@@ -1,3 +1,5 @@
+using Velmora.Engine.Timing;
+
 namespace Velmora.Engine.Tweening;
 
 /// <summary>
@@ -158,6 +160,34 @@ public sealed class Sequence : Tween
                 stop = at;
         }
         return stop;
+    }
+
+    /// <summary>The steps until the current pass reaches its next callback or child end, or the pass ends.</summary>
+    private protected override int StepsToInnerWake(in WakePlan plan, double at, double perStep)
+    {
+        var (pass, local) = Locate(at - Delay);
+        var duration = Duration;
+        var stop = duration;
+        if (!IsBackward(pass))
+            foreach (var e in entries)
+            {
+                var time = e.Callback is not null ? e.Time : e.End;
+                if (time > local && time < stop)
+                    stop = time;
+            }
+        // Estimated on the double timeline, then settled on the pass and float offset the render itself will see.
+        var steps = plan.StepsUntil(at, perStep, Delay + (double)pass * duration + stop);
+        while (steps > 1 && Reached(at + (steps - 1) * perStep))
+            steps--;
+        while (steps < plan.MaxSteps && !Reached(at + steps * perStep))
+            steps++;
+        return steps;
+
+        bool Reached(double position)
+        {
+            var (p, l) = Locate(position - Delay);
+            return p > pass || l >= stop;
+        }
     }
 
     /// <summary>Shows the state at <paramref name="time"/> of a pass without firing callbacks.</summary>

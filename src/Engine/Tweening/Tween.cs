@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.Tweening;
 
@@ -66,6 +67,9 @@ public abstract class Tween
     public bool IsStarted { get; private set; }
 
     internal TweenManager? Manager { get; set; }
+
+    /// <summary>The clock's frame when the tween joined its manager.</summary>
+    internal long AddedInFrame { get; set; } = -1;
 
     /// <summary>The sequence that plays this tween; such a tween is not ticked by its manager.</summary>
     internal Sequence? Parent { get; set; }
@@ -134,8 +138,11 @@ public abstract class Tween
         CompleteCallback?.Invoke();
     }
 
-    /// <summary>Moves the tween on by <paramref name="seconds"/> of frame time; the manager calls this once a tick.</summary>
-    internal void Advance(float seconds)
+    /// <summary>
+    /// Moves the tween on by <paramref name="steps"/> steps of <paramref name="seconds"/> of frame time; the manager calls
+    /// this once a tick. Several steps land exactly where as many single calls would.
+    /// </summary>
+    internal void Advance(float seconds, int steps = 1)
     {
         if (state != State.Running || IsPaused)
             return;
@@ -144,13 +151,31 @@ public abstract class Tween
             state = State.Killed;
             return;
         }
-        GoTo(position + seconds * TimeScale);
+        GoTo(position + steps * (double)(seconds * TimeScale));
         if (state == State.Running && (Duration <= 0 || position >= Delay + TotalDuration))
         {
             state = State.Completed;
             CompleteCallback?.Invoke();
         }
     }
+
+    /// <summary>
+    /// After how many steps of <paramref name="plan"/> this tween next does something besides moving its value: starts
+    /// (takes its start values), completes, or, in a sequence, reaches a callback or a pass's end.
+    /// </summary>
+    internal int StepsToWake(in WakePlan plan)
+    {
+        if (state != State.Running || IsPaused)
+            return plan.Never;
+        if (TargetIsDead || UpdateCallback is not null || Duration <= 0)
+            return WakePlan.EveryFrame;
+        var perStep = (double)((IsUnscaled ? plan.UnscaledStep : plan.ScaledStep) * TimeScale);
+        var due = IsStarted ? Delay + TotalDuration : Delay;
+        return Math.Min(plan.StepsUntil(position, perStep, due), IsStarted ? StepsToInnerWake(plan, position, perStep) : plan.Never);
+    }
+
+    /// <summary>A wake inside the tween's passes; plain value tweens have none.</summary>
+    private protected virtual int StepsToInnerWake(in WakePlan plan, double at, double perStep) => plan.Never;
 
     /// <summary>
     /// Shows the tween at <paramref name="newPosition"/> seconds from its creation, delay included.
@@ -187,7 +212,7 @@ public abstract class Tween
     private protected bool IsBackward(int pass) => LoopType == LoopType.Yoyo && pass % 2 == 1;
 
     /// <summary>Which pass <paramref name="played"/> seconds after the delay fall in, and how far into it.</summary>
-    private (int Pass, float Local) Locate(double played)
+    private protected (int Pass, float Local) Locate(double played)
     {
         var d = Duration;
         if (d <= 0)

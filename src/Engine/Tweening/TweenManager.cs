@@ -11,6 +11,12 @@ namespace Velmora.Engine.Tweening;
 public sealed class TweenManager
 {
     private readonly List<Tween> tweens = [];
+    private readonly Clock? clock;
+
+    public TweenManager() { }
+
+    /// <summary>A manager whose tweens, when added during a frame that covers several steps, move by one step in it.</summary>
+    public TweenManager(Clock clock) => this.clock = clock;
 
     /// <summary>The running top-level tweens (sequence children are counted in their sequence).</summary>
     public int Count => tweens.Count(t => t.IsActive && t.Parent is null);
@@ -21,6 +27,7 @@ public sealed class TweenManager
         if (tween.Manager is not null)
             throw new InvalidOperationException("the tween already belongs to a manager");
         tween.Manager = this;
+        tween.AddedInFrame = clock?.Now.Frame ?? -1;
         tweens.Add(tween);
         return tween;
     }
@@ -33,14 +40,25 @@ public sealed class TweenManager
             for (var i = 0; i < count; i++)
             {
                 var t = tweens[i];
+                // A tween made during this frame's updates came to be at its end: single steps would move it once.
                 if (t.Parent is null)
-                    t.Advance(t.IsUnscaled ? time.UnscaledDelta : time.Delta);
+                    t.Advance(t.IsUnscaled ? time.UnscaledStepDelta : time.StepDelta, t.AddedInFrame == time.Frame ? 1 : time.Steps);
             }
         }
         finally
         {
             tweens.RemoveAll(t => !t.IsActive || t.Parent is not null);
         }
+    }
+
+    /// <summary>After how many steps of <paramref name="plan"/> the first tween starts, completes or reaches a callback.</summary>
+    public int StepsToWake(in WakePlan plan)
+    {
+        var steps = plan.Never;
+        for (var i = 0; i < tweens.Count && steps > WakePlan.EveryFrame; i++)
+            if (tweens[i].Parent is null)
+                steps = Math.Min(steps, tweens[i].StepsToWake(plan));
+        return steps;
     }
 
     /// <summary>Kills the tweens whose id or target is <paramref name="idOrTarget"/>; returns how many.</summary>

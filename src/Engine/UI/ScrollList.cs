@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.UI;
 
@@ -77,6 +78,10 @@ public sealed class ScrollList : UiBehaviour
         if (!RectMask.Clips(SceneObject))
             SceneObject.AddComponent<RectMask>();
     }
+
+    /// <summary>Only a list still gliding needs its frames.</summary>
+    protected internal override int StepsToWake(in WakePlan plan) =>
+        dragging || !Inertia || MathF.Abs(Velocity) < 1f ? plan.Never : WakePlan.EveryFrame;
 
     protected internal override void Update()
     {

@@ -1,5 +1,6 @@
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.UI;
 
@@ -78,6 +79,9 @@ public abstract class Selectable : UiBehaviour
         IsPressed = false;
         ApplyTint();
     }
+
+    /// <summary>The tint follows the state; it has no timed work of its own.</summary>
+    protected internal override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected internal override void LateUpdate() => ApplyTint();
 

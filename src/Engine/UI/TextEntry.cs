@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.UI;
 
@@ -214,6 +215,9 @@ public sealed class TextEntry : Selectable
             return 0;
         return TextStartX(label) + TextMeasure.Width(text[..Math.Clamp(index, 0, text.Length)], label.FontName, label.FontSize);
     }
+
+    /// <summary>The update shows the text and caret as they are; it has no timed work of its own.</summary>
+    protected internal override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected internal override void Update() => ShowText();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.UI;
 
@@ -19,6 +20,8 @@ public sealed class UiInput : Component
     private UiBehaviour? pressTarget;
     private UiBehaviour? clickTarget;
     private UiBehaviour? dragTarget;
+    private IReadOnlyList<Graphic> hits = [];
+    private bool hitsStale;
 
     /// <summary>Canvas units the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -28,8 +31,22 @@ public sealed class UiInput : Component
 
     public UiBehaviour? Hovered { get; private set; }
 
-    /// <summary>The graphics under the pointer in the last frame, topmost first.</summary>
-    public IReadOnlyList<Graphic> Hits { get; private set; } = [];
+    /// <summary>
+    /// The graphics under the pointer, topmost first: those of the last frame in which the pointer moved or pressed,
+    /// else looked up when read.
+    /// </summary>
+    public IReadOnlyList<Graphic> Hits
+    {
+        get
+        {
+            if (hitsStale)
+            {
+                hits = Raycaster.RaycastAll(Scene, PointerPosition);
+                hitsStale = false;
+            }
+            return hits;
+        }
+    }
 
     public bool IsPointerOverUi => Hits.Count > 0;
 
@@ -51,15 +68,26 @@ public sealed class UiInput : Component
         target?.OnFocus();
     }
 
+    /// <summary>Pointer and keys arrive as input, which always gets its own frame; only a press held over frames needs them.</summary>
+    protected internal override int StepsToWake(in WakePlan plan) => pressing ? WakePlan.EveryFrame : plan.Never;
+
     protected internal override void Update()
     {
         var input = Scene.Input;
         var point = Canvas.ScreenToCanvas(input.PointerPosition, Scene.Screen);
+        // A pointer standing still with no button and no wheel changes nothing: hit-testing waits for it to move.
+        if (lastPointer == point && !pressing && !input.PointerPressed && !input.PointerDown && !input.PointerReleased && input.ScrollDelta == 0)
+        {
+            hitsStale = true;
+            UpdateFocused(input);
+            return;
+        }
         var delta = lastPointer is { } last ? point - last : Vector2.Zero;
         lastPointer = point;
         PointerPosition = point;
-        Hits = Raycaster.RaycastAll(Scene, point);
-        var top = Hits.Count > 0 ? Hits[0].SceneObject : null;
+        hits = Raycaster.RaycastAll(Scene, point);
+        hitsStale = false;
+        var top = hits.Count > 0 ? hits[0].SceneObject : null;
         var e = new PointerEvent
         {
             Position = point,
@@ -90,6 +118,11 @@ public sealed class UiInput : Component
         if (input.ScrollDelta != 0 && UiBehaviour.FindTaker(top, UiEvents.Scroll) is { } scroller)
             scroller.OnScroll(e with { ScrollDelta = input.ScrollDelta });
 
+        UpdateFocused(input);
+    }
+
+    private void UpdateFocused(InputSnapshot input)
+    {
         if (Focused is { } focused)
         {
             if (!focused.IsActiveAndEnabled)

@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Randomness;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.World;
 
@@ -106,11 +107,37 @@ public sealed class ParticleBurst : Component
             Play();
     }
 
+    /// <summary>A burst wakes on the step its last particle dies: it then finishes or throws a new burst.</summary>
+    protected internal override int StepsToWake(in WakePlan plan)
+    {
+        if (!IsPlaying)
+            return plan.Never;
+        var steps = WakePlan.EveryFrame;
+        foreach (var p in particles)
+        {
+            var age = p.Age;
+            var n = 0;
+            while (age < p.Lifetime && n < plan.MaxSteps)
+            {
+                age += plan.ScaledStep;
+                n++;
+            }
+            steps = Math.Max(steps, n);
+        }
+        return steps;
+    }
+
     protected internal override void Update()
     {
         if (!IsPlaying)
             return;
-        var dt = Time.Delta;
+        // Particles age one step at a time, so they die on the same step however many steps the frame covers.
+        for (var i = 0; i < Time.Steps && IsPlaying; i++)
+            Step(Time.StepDelta);
+    }
+
+    private void Step(float dt)
+    {
         var alive = new List<Particle>(particles.Count);
         foreach (var p in particles)
         {

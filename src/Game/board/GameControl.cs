@@ -5,6 +5,7 @@ using Velmora.Engine.Logging;
 using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.World;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -241,6 +242,10 @@ public sealed partial class GameControl : Component
         UIView.instance?.UpdateBestScore();
         StartRoutine(RiseAfterStart());
     }
+
+    /// <summary>The rise moves the waiting cube every frame; otherwise the update has nothing to do.</summary>
+    protected override int StepsToWake(in WakePlan plan) =>
+        PlayGate.Playing && AutoMove && GameView.instance?.CurrCubeData?._go is { IsAlive: true } ? WakePlan.EveryFrame : plan.Never;
 
     /// <summary>The rise: the waiting cube climbs under the latest launch column and launches near its lowest cube.</summary>
     protected override void Update()

@@ -6,6 +6,7 @@ using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Engine.World;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -66,6 +67,9 @@ public sealed class TouchEvent : Component
     }
 
     protected override void Start() => _canvas ??= Scene.Find("Canvas_UI")?.GetComponent<Canvas>();
+
+    /// <summary>The update only answers input, which always gets its own frame.</summary>
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected override void Update()
     {

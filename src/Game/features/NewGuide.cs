@@ -4,6 +4,7 @@ using ToolUtil;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -161,13 +162,23 @@ public sealed class NewGuide : Component
             piece?.SetActive(false);
     }
 
+    /// <summary>Wakes for a changed step, and when the idle time passes the point where the rise pauses.</summary>
+    protected override int StepsToWake(in WakePlan plan)
+    {
+        if (!PlayerDataInfo.isNewGuide)
+            return plan.Never;
+        if (haveChange || (D_Time > IdleSeconds && GameControl.instance is { AutoMove: true }))
+            return WakePlan.EveryFrame;
+        return PlayGate.Playing ? plan.StepsUntilAbove(D_Time, IdleSeconds) : plan.Never;
+    }
+
     protected override void Update()
     {
         if (!PlayerDataInfo.isNewGuide)
             return;
         // Only time in play counts, so a long look at the start screen does not freeze the first guided cube.
         if (PlayGate.Playing)
-            D_Time += Time.Delta;
+            D_Time = Time.AddScaled(D_Time);
         if (D_Time > IdleSeconds)
             GameControl.instance?.PauseAuto();
         if (haveChange)

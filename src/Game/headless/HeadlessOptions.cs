@@ -24,6 +24,12 @@ public sealed record HeadlessOptions
     /// <summary>Seconds of scene time per frame.</summary>
     public double StepSeconds { get; init; } = 1.0 / 60;
 
+    /// <summary>
+    /// Whether a running turn's frames skip straight to the next scheduled wake (a routine's wait, a tween's end, a
+    /// timer) instead of stepping every frame; the play and its reports are the same either way.
+    /// </summary>
+    public bool SkipToWakes { get; init; } = true;
+
     /// <summary>Scene seconds a turn may take before the run gives up on it.</summary>
     public double MaxTurnSeconds { get; init; } = 120;
 

@@ -21,6 +21,9 @@ namespace Velmora.Headless;
 /// </summary>
 public sealed class HeadlessSession : IDisposable
 {
+    /// <summary>The most steps one frame skips: ten seconds of 60 Hz frames.</summary>
+    private const int MaxStepsPerFrame = 600;
+
     private readonly HeadlessOptions options;
     private readonly SqlitePreferenceStore? ownedStore;
     private readonly List<string> events = [];
@@ -141,7 +144,7 @@ public sealed class HeadlessSession : IDisposable
         return Board.IsTurnRunning;
     }
 
-    /// <summary>Advances the scene in fixed steps until the running turn has ended.</summary>
+    /// <summary>Advances the scene in fixed steps (several to a frame between wakes) until the running turn has ended.</summary>
     public void RunUntilTurnEnds()
     {
         var limit = Scene.Time.Elapsed + options.MaxTurnSeconds;
@@ -149,7 +152,10 @@ public sealed class HeadlessSession : IDisposable
         {
             if (Scene.Time.Elapsed > limit)
                 throw new TimeoutException($"headless: the turn did not settle within {options.MaxTurnSeconds} s of scene time");
-            Scene.Tick(options.StepSeconds);
+            if (options.SkipToWakes)
+                Scene.TickToNextWake(options.StepSeconds, MaxStepsPerFrame);
+            else
+                Scene.Tick(options.StepSeconds);
         }
     }
 

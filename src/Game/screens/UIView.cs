@@ -9,6 +9,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Engine.World;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -275,6 +276,9 @@ public sealed partial class UIView : Component
         UpdateCoin();
         RefreshRewardAdButtons();
     }
+
+    /// <summary>The update follows the ad switch on the buttons and answers Esc; neither needs a frame of its own.</summary>
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected override void Update()
     {

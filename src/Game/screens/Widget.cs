@@ -1,6 +1,7 @@
 using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.World;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -43,6 +44,8 @@ public sealed class Widget : Component
     }
 
     protected override void Awake() => Adapt();
+
+    protected override int StepsToWake(in WakePlan plan) => Scene.Screen != adaptedTo ? WakePlan.EveryFrame : plan.Never;
 
     protected override void Update()
     {

@@ -1,6 +1,7 @@
 using ToolUtil;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -164,11 +165,24 @@ public sealed class ComboContronl : Component
             Log.WarningOnce("ComboContronl.NoBoard", "ComboContronl: no board to feed the combo meter");
     }
 
+    /// <summary>Wakes when the window runs out, and every frame while play's pause or an earned box waits to be followed.</summary>
+    protected override int StepsToWake(in WakePlan plan)
+    {
+        if (unpaid.Count > 0 || (ComboSwitch && !PlayGate.Playing) || (pausedByPlay && PlayGate.Playing))
+            return WakePlan.EveryFrame;
+        return ComboSwitch ? plan.StepsUntilAbove(CurrTime, ComboTime) : plan.Never;
+    }
+
     protected override void Update()
     {
         FollowPlay();
         if (ComboSwitch)
-            AddCurrTime(Time.Delta);
+        {
+            // A frame of several steps adds them one by one, as single-step frames would.
+            for (var i = 1; i < Time.Steps; i++)
+                CurrTime += Time.StepDelta;
+            AddCurrTime(Time.StepDelta);
+        }
         PayWhenIdle();
     }
 

@@ -6,6 +6,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Engine.World;
 using EventHandler = ToolUtil.EventHandler;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -210,6 +211,8 @@ public sealed partial class PropControl : Component
     }
 
     /// <summary>An armed prop whose board was cleared under it (back to the start screen) is dropped unused.</summary>
+    protected override int StepsToWake(in WakePlan plan) => armed && !effectRunning ? WakePlan.EveryFrame : plan.Never;
+
     protected override void Update()
     {
         if (armed && !effectRunning && BoardWasCleared())

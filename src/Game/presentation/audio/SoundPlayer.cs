@@ -4,6 +4,7 @@ using Velmora.Engine.Logging;
 using Velmora.Engine.Preferences;
 using Velmora.Engine.Resources;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -173,6 +174,9 @@ public abstract class SoundPlayer : Component
         ApplyMutes();
         OnCreated();
     }
+
+    /// <summary>Sources are switched off the frame after their sound ends, and the mixer wakes the clock for that end.</summary>
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     /// <summary>Disables the effect sources that have finished and drops them from the record.</summary>
     protected override void Update()

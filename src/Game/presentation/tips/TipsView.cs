@@ -6,6 +6,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.ToolUtil;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -145,6 +146,9 @@ public sealed class TipsView : Singleton<TipsView>
         test.OnClick.AddListener(OpenDemo);
         wiredTest = test;
     }
+
+    /// <summary>The spinner turns by the frame's delta, as far over one long frame as over many.</summary>
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected override void Update()
     {

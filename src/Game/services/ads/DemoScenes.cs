@@ -4,6 +4,7 @@ using Velmora.Engine.Logging;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Ad;
 
@@ -92,6 +93,9 @@ public sealed class DemoScenes : Component
         TestAds().ShowRewardAd("", "", () => Tip(Texts.AdWatched), () => Tip(Texts.SkipAds), () => Tip(Texts.NoAd));
 
     public void OnClickTestViewInter() => TestAds().ShowAdAnyway("", "", () => { });
+
+    /// <summary>The update only answers input, which always gets its own frame.</summary>
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected override void Update()
     {
