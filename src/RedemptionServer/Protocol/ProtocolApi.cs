@@ -23,14 +23,14 @@ public static class ProtocolApi
     public static RouteGroupBuilder MapProtocol(this IEndpointRouteBuilder routes)
     {
         var group = routes.MapGroup("");
-        group.RequireRateLimiting(RateLimits.Protocol);
+        group.RequireGameBudget();
         group.MapPost(ConfigPath, GetConfigAsync);
         group.MapPost(SubmitPath, SubmitAsync);
         group.MapGet(TimestampPath, GetTimestamp);
         return group;
     }
 
-    private static async Task<Results<ContentHttpResult, ProblemHttpResult>> GetConfigAsync(
+    private static async Task<Results<FileContentHttpResult, ProblemHttpResult>> GetConfigAsync(
         HttpRequest request, AesBodyCipher cipher, RulesProvider rulesProvider, RedemptionSettings settings, ILoggerFactory loggers, CancellationToken ct)
     {
         var body = await EncryptedBody.ReadAsync<ConfigRequest>(request, cipher, ct);
@@ -40,7 +40,7 @@ public static class ProtocolApi
         var refused = rules.IsRefused(body.Value!.DeviceId, body.Value.Idfa);
         if (settings.Debug)
             loggers.CreateLogger(LogCategory).LogInformation("Configuration asked by device {DeviceId}; open {Open}", body.Value.DeviceId, !refused);
-        return TypedResults.Text(refused ? rules.ClosedAnswer : rules.OpenAnswer, TextPlain);
+        return TypedResults.Bytes(refused ? rules.ClosedAnswerBytes : rules.OpenAnswerBytes, TextPlain);
     }
 
     private static async Task<Results<ContentHttpResult, ProblemHttpResult>> SubmitAsync(

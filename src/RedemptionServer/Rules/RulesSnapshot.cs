@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Velmora.RedemptionServer.Rules;
 
 /// <summary>One reading of the rules file, with the two configuration answers already encrypted.</summary>
@@ -17,6 +19,12 @@ public sealed class RulesSnapshot
 
     /// <summary>Base64 of the encrypted answer {"isSuccess":false}.</summary>
     public required string ClosedAnswer { get; init; }
+
+    /// <summary><see cref="OpenAnswer"/> as the bytes sent, made once per reading of the rules.</summary>
+    public byte[] OpenAnswerBytes => field ??= Encoding.ASCII.GetBytes(OpenAnswer);
+
+    /// <summary><see cref="ClosedAnswer"/> as the bytes sent.</summary>
+    public byte[] ClosedAnswerBytes => field ??= Encoding.ASCII.GetBytes(ClosedAnswer);
 
     /// <summary>True when redemption is closed for everyone or the device id or advertising id is on the deny list.</summary>
     public bool IsRefused(string? deviceId, string? idfa) =>

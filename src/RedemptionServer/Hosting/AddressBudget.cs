@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using System.Net;
+
+namespace Velmora.RedemptionServer.Hosting;
+
+/// <summary>
+/// A budget of requests per client address in fixed one-minute windows, counted with atomic operations so that
+/// many requests from one address (a busy NAT, a load test on loopback) do not queue on a lock.
+/// </summary>
+public sealed class AddressBudget(int permitsPerMinute, TimeProvider time)
+{
+    private static readonly TimeSpan WindowLength = TimeSpan.FromMinutes(1);
+
+    /// <summary>Above this many known addresses, windows idle for a whole minute are dropped.</summary>
+    private const int PruneAbove = 10_000;
+
+    private readonly ConcurrentDictionary<IPAddress, Window> windows = new();
+
+    public int PermitsPerMinute { get; } = permitsPerMinute;
+
+    /// <summary>Takes one permit for <paramref name="address"/>; false when its window's budget is spent.</summary>
+    public bool TryTake(IPAddress? address)
+    {
+        var now = time.GetTimestamp();
+        var window = windows.GetOrAdd(address ?? IPAddress.None, static (_, start) => new Window(start), now);
+        var taken = window.TryTake(now, time, PermitsPerMinute);
+        if (windows.Count > PruneAbove)
+            Prune(now);
+        return taken;
+    }
+
+    private void Prune(long now)
+    {
+        foreach (var (address, window) in windows)
+            if (window.IsIdle(now, time))
+                windows.TryRemove(address, out _);
+    }
+
+    private sealed class Window(long start)
+    {
+        private long start = start;
+        private int taken;
+
+        public bool TryTake(long now, TimeProvider time, int limit)
+        {
+            var began = Volatile.Read(ref start);
+            if (time.GetElapsedTime(began, now) >= WindowLength && Interlocked.CompareExchange(ref start, now, began) == began)
+                Interlocked.Exchange(ref taken, 0);
+            return Interlocked.Increment(ref taken) <= limit;
+        }
+
+        public bool IsIdle(long now, TimeProvider time) => time.GetElapsedTime(Volatile.Read(ref start), now) >= 2 * WindowLength;
+    }
+}
