@@ -117,7 +117,7 @@ public sealed class DesktopHost : Game
         UpdateBox();
         PollMouse();
         var seconds = gameTime.ElapsedGameTime.TotalSeconds;
-        var snapshot = Input.TakeSnapshot(Box);
+        var snapshot = Input.TakeSnapshot(Box) with { Focused = IsActive };
         Scene.Screen = Box.Screen;
         Scene.Tick(seconds, snapshot);
         shake.Advance(Math.Min(seconds, Timing.Clock.DefaultMaxStep));

@@ -19,6 +19,9 @@ public sealed record InputSnapshot
     public IReadOnlySet<Key> KeysPressed { get; init; } = new HashSet<Key>();
     public string TextTyped { get; init; } = "";
 
+    /// <summary>The window has the keyboard focus and is not minimised; always true without a window.</summary>
+    public bool Focused { get; init; } = true;
+
     public bool IsDown(Key key) => KeysDown.Contains(key);
     public bool WasPressed(Key key) => KeysPressed.Contains(key);
 }

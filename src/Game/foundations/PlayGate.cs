@@ -1,3 +1,5 @@
+using Velmora.Engine.Logging;
+
 namespace Velmora;
 
 /// <summary>
@@ -38,14 +40,18 @@ public static class PlayGate
     {
         ArgumentException.ThrowIfNullOrEmpty(owner);
         if (!held.Contains(owner))
+        {
             held.Add(owner);
+            Log.Info("PlayGate: held by " + owner);
+        }
         Apply();
     }
 
     /// <summary>Lets go of <paramref name="owner"/>; play runs again at once when nothing else holds it and no pause waits.</summary>
     public static void Release(string owner)
     {
-        held.Remove(owner);
+        if (held.Remove(owner))
+            Log.Info("PlayGate: released by " + owner);
         Apply();
     }
 

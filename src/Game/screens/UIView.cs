@@ -257,11 +257,27 @@ public sealed partial class UIView : Component
     /// <summary>A rewarded ad for <see cref="AdCoinReward"/> coins.</summary>
     public void OnClickAdBtn() => TryRewardAd("AddCoin", () => Dispatch(EventEnum.CoinChange, AdCoinReward));
 
-    /// <summary>The top of the popup stack takes Esc (a popup closes as its close button would); with none open the settings open.</summary>
+    /// <summary>
+    /// The top of the popup stack takes Esc (a popup closes as its close button would, a full-screen ad ignores it);
+    /// with none open an armed prop is disarmed, as a tap on an empty spot does, and otherwise the settings open.
+    /// </summary>
     public void OnEscape()
     {
-        if (!PopupStack.Escape())
+        if (PopupStack.Escape())
+            return;
+        if (PropControl.instance is { IsArmed: true, IsEffectRunning: false } props)
+            props.HidePropView();
+        else
             OnClickSetBtn();
+    }
+
+    /// <summary>A window without focus (or minimised) holds play, so nothing moves unattended; the focus back lets go.</summary>
+    public static void FollowFocus(bool focused)
+    {
+        if (focused)
+            PlayGate.Release(PlayGate.FocusLost);
+        else
+            PlayGate.Block(PlayGate.FocusLost);
     }
 
     protected override void Awake()
@@ -283,6 +299,7 @@ public sealed partial class UIView : Component
     protected override void Update()
     {
         RefreshRewardAdButtons();
+        FollowFocus(Scene.Input.Focused);
         if (Scene.Input.WasPressed(Key.Escape))
             OnEscape();
     }

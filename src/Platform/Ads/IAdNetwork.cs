@@ -13,6 +13,9 @@ public interface IAdNetwork
     /// <summary>The static device and app record.</summary>
     DeviceAppInfo StaticInfo { get; }
 
+    /// <summary>Raised with true when a full-screen ad (rewarded video or interstitial) covers the game, and with false when it closes.</summary>
+    event Action<bool>? FullScreenChanged;
+
     void SetAttributionListener(Action<AttributionInfo> listener);
 
     void SetRewardedVideoListener(IRewardedVideoListener listener);

@@ -59,6 +59,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public bool IsDebug => options.AdsDebug;
 
+    public event Action<bool>? FullScreenChanged;
+
     public DeviceAppInfo StaticInfo { get; }
 
     public bool IsShowingRewarded => overlay.Rewarded.ActiveSelf;
@@ -102,6 +104,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         UpdateCountdown();
         AdOverlay.Open(overlay.Rewarded);
         PauseGame();
+        FullScreenChanged?.Invoke(true);
         scene.MainThread.Post(() => rewardedListener?.OnRewardedVideoPlayStart());
     }
 
@@ -118,6 +121,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         overlay.InterstitialPlacement.Content = "placement: " + placement;
         AdOverlay.Open(overlay.Interstitial);
         PauseGame();
+        FullScreenChanged?.Invoke(true);
         scene.MainThread.Post(() => interstitialListener?.OnInterstitialShown());
     }
 
@@ -179,6 +183,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             return;
         overlay.Rewarded.SetActive(false);
         ResumeGame();
+        FullScreenChanged?.Invoke(false);
         Debug(rewardGranted ? "rewarded video closed after its reward" : "rewarded video closed early, skipped");
         rewarded.Load();
         rewardedListener?.OnRewardedVideoClosed();
@@ -190,6 +195,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             return;
         overlay.Interstitial.SetActive(false);
         ResumeGame();
+        FullScreenChanged?.Invoke(false);
         interstitial.Load();
         interstitialListener?.OnInterstitialClosed();
     }

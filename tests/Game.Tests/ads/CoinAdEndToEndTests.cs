@@ -98,4 +98,32 @@ public sealed class CoinAdEndToEndTests : IDisposable
             Assert.False(game.Board.Board.IsTurnRunning);
         }
     }
+
+    [Fact]
+    public void Keys_and_esc_under_the_rewarded_video_reach_nothing_and_play_resumes_when_it_closes()
+    {
+        var (game, ads) = Start(new PlatformOptions { LoadDelaySeconds = 0 });
+        using (game)
+        {
+            game.Click("TopBar/AddCoinBtn");
+            game.Advance(0.1);
+            Assert.True(ads.IsShowingRewarded);
+            Assert.True(PopupStack.FullScreenOnTop);
+
+            game.Press(Engine.Input.Key.D4);
+            game.Press(Engine.Input.Key.Escape);
+            game.Advance(1);
+
+            Assert.False(game.Board.Board.IsTurnRunning);
+            Assert.False(game.UI.IsOpen(game.UI.SetView));
+            Assert.True(ads.IsShowingRewarded);
+            Assert.False(PlayGate.Playing);
+
+            game.Click(Close(game));
+            Assert.False(PopupStack.FullScreenOnTop);
+            Assert.True(PlayGate.Playing);
+            game.Press(Engine.Input.Key.D4);
+            Assert.True(game.Board.Board.IsTurnRunning);
+        }
+    }
 }

@@ -28,6 +28,11 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
     public bool IsDebug { get; set; }
 
+    public event Action<bool>? FullScreenChanged;
+
+    /// <summary>Reports a full-screen ad opening (true) or closing (false), as the network does.</summary>
+    public void ReportFullScreen(bool shown) => FullScreenChanged?.Invoke(shown);
+
     public DeviceAppInfo StaticInfo { get; } = new("velmora", "com.velmora.cubes", "1.0.0", "device-1", "idfa-1");
 
     public void SetAttributionListener(Action<AttributionInfo> listener) => Attribution = listener;

@@ -1,3 +1,4 @@
+using Velmora.Headless;
 using System.Numerics;
 using PlayerInfo;
 using ToolUtil;
@@ -94,17 +95,17 @@ public class PropArmingTests
     }
 
     [Fact]
-    public void PropButtons_DuringTheGuide_DoNothing()
+    public void PropsDuringTheGuide_ActAndCountAsItsTurns_AndTheGuideStillRunsToItsEnd()
     {
         using var scope = new GameScope();
-        using var session = Session(store: TestStores.FreshInstall());
+        using var session = Session(store: TestStores.FreshInstall(), next: null);
         Assert.True(PlayerDataInfo.isNewGuide);
 
-        foreach (var prop in PropStock.All)
-            Armory.Press(prop);
+        var reports = session.Play(HeadlessScript.Parse("3,shuffle,hammer:3:1,4,rocket:4,3,2,3,1,5"));
 
-        Assert.False(Armory.IsArmed);
-        Assert.All(PropStock.All, p => Assert.Equal(1, PropStock.Count(p)));
+        Assert.Equal(10, reports.Count);
+        Assert.Equal([0, 0, 0, 1], PropStock.All.Select(PropStock.Count));
+        Assert.False(PlayerDataInfo.isNewGuide);
     }
 
     [Theory]

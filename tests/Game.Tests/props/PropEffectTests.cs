@@ -90,7 +90,7 @@ public class PropEffectTests
     [InlineData(8, 0.0)]
     [InlineData(4, 0.2)]
     [InlineData(1, 0.35)]
-    public void Rocket_ClimbsHalfASecond_ThenWaits400Minus50PerCube_ThenClearsUpwardEvery25ms(int cubes, double wait)
+    public void Rocket_WaitsOnly400Minus50PerCube_WhileItClimbs_ThenClearsUpwardEvery25ms(int cubes, double wait)
     {
         using var scope = new GameScope();
         var column = string.Join(",", Enumerable.Range(0, cubes).Select(i => i % 2 == 0 ? 2 : 4));
@@ -100,8 +100,11 @@ public class PropEffectTests
         Armory.PropRocket();
         AimRocket(session, 1);
 
-        Run(session, 0.5 + wait - 0.01);
-        Assert.Equal(cubes, session.Board.TotalCubeDataList[1].Count);
+        if (wait > 0)
+        {
+            Run(session, wait - 0.01);
+            Assert.Equal(cubes, session.Board.TotalCubeDataList[1].Count);
+        }
         Run(session, 0.02);
         Assert.False(lowest.HasObject);
         Assert.Equal(cubes == 1, !top.HasObject);
@@ -208,18 +211,20 @@ public class PropEffectTests
     }
 
     [Fact]
-    public void APropRescan_AnnouncesOnlyWhatItMerges_NotTheLastLaunchsReward()
+    public void APropRescan_KeepsTheLastLaunchsCounters_SoAfterATwoWaveLaunchItRaisesACombo()
     {
         using var scope = new GameScope();
         // The launch makes two waves (4+4, then 8+8): a combo reward. The hammer then smashes a lone cube.
         using var session = Session("[[2],[],[8,4],[],[]]", next: [4, 2]);
         var launch = session.Perform(new LaunchAction(3))!;
         Assert.Contains(launch.Events, e => e is "ComboPP" or "ComboAM");
+        var counters = (session.Board.ClearTime, session.Board.PressCount, session.Board.CanCallLevelPP, session.Board.CallBigNumEvent);
 
         var hammer = session.Perform(HeadlessScript.ParseOne("hammer:1:1"))!;
 
         Assert.Equal("[[],[],[16],[],[]]", BoardEncode(hammer));
-        Assert.DoesNotContain(hammer.Events, e => e is "ComboPP" or "ComboAM" or "FreePP" or "FreeAM" or "LevelPP" or "BigNumberPP");
+        Assert.Contains(hammer.Events, e => e is "ComboPP" or "ComboAM");
+        Assert.Equal(counters, (session.Board.ClearTime, session.Board.PressCount, session.Board.CanCallLevelPP, session.Board.CallBigNumEvent));
     }
 
     private static string BoardEncode(TurnReport report) => Board.BoardText.Json(report.Columns);

@@ -128,8 +128,8 @@ public sealed partial class PropControl
             trail.Transform.LocalPosition = Vector3.Zero;
             trail.SetActive(true);
         }
+        // The climb and the wait run side by side: a full column starts going while the rocket still climbs.
         rocket.Transform.DOMoveY(BoardToWorld(GameControl.GetListPos(new Vector2(column, 0))).Y, FlyTime);
-        yield return Wait.For(FlyTime);
         var cubes = GameControl.instance?.TotalCubeDataList[column].ToList() ?? [];
         yield return Wait.For(RocketWait(cubes.Count));
         for (var i = cubes.Count - 1; i >= 0; i--)
@@ -160,13 +160,10 @@ public sealed partial class PropControl
         Disarm(keepRows: !boardCleared);
         if (boardCleared || GameControl.instance is not { } board)
             return;
-        // The rescan is a turn: input stays closed and the rise stopped until it settles, and its end-of-turn step
-        // judges only the merges the prop caused, so the last launch's reward is not announced a second time.
+        // The rescan is a turn: input stays closed and the rise stopped until it settles. The launch counters stay
+        // as the last launch left them, and its end-of-turn step works with those values.
         TouchEvent.CanClick = false;
         board.AutoMove = false;
-        board.ClearTime = 0;
-        board.CanCallLevelPP = false;
-        board.CallBigNumEvent = false;
         board.checkCubeDataToColRow();
     }
 

@@ -227,13 +227,10 @@ public sealed partial class PropControl : Component
             instance = null;
     }
 
-    /// <summary>The guard of every button: it acts only between turns, while play runs and after the guide.</summary>
+    /// <summary>The guard of every button: it acts only between turns, while play runs; the guide's steps go on after a prop's turn.</summary>
     private bool Pressed(PropType prop)
     {
         if (!PlayGate.IdleBetweenTurns || armed || effectRunning)
-            return false;
-        // The guide scripts its launches and numbers; a prop would skip its steps.
-        if (PlayerDataInfo.isNewGuide)
             return false;
         MusicUtil.Instance.PlayEffectMusic(ClickSound, false);
         Log.Info(PropTable.Of(prop).Handler);

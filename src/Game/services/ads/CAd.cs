@@ -15,6 +15,9 @@ public sealed class CAd
 
     public const string TAG = "Velmora CAd";
 
+    /// <summary>The name of a full-screen ad on the popup stack.</summary>
+    public const string FullScreenAdName = "FullScreenAd";
+
     /// <summary>The one instance, made when the class is first used.</summary>
     public static readonly CAd instance = new();
 
@@ -43,7 +46,10 @@ public sealed class CAd
     /// <summary>Binds the ad network and the native plugin the layer talks to.</summary>
     public void Bind(IAdNetwork network, INativePlugin plugin)
     {
+        if (Network is { } old)
+            old.FullScreenChanged -= OnFullScreenChanged;
         Network = network ?? throw new ArgumentNullException(nameof(network));
+        network.FullScreenChanged += OnFullScreenChanged;
         VelmoraPluginClass = plugin ?? throw new ArgumentNullException(nameof(plugin));
         NativeVibrateShort = plugin.VibrateShort;
     }
@@ -114,11 +120,22 @@ public sealed class CAd
     /// <summary>Back to the state before binding and start-up; part of the game's static reset.</summary>
     public static void ResetStatics()
     {
+        if (instance.Network is { } network)
+            network.FullScreenChanged -= OnFullScreenChanged;
         instance.ResetPlugin();
         instance.Network = null;
         instance.built = null;
         instance.isOK = false;
         instance.isReview = false;
+    }
+
+    /// <summary>A full-screen ad is the top of the popup stack while it shows: play waits and no key or tap reaches the game.</summary>
+    private static void OnFullScreenChanged(bool shown)
+    {
+        if (shown)
+            PopupStack.Push(FullScreenAdName, null, PopupKind.FullScreen);
+        else
+            PopupStack.Remove(FullScreenAdName);
     }
 
     private static INativePlugin? Plugin(string call)
