@@ -82,6 +82,8 @@ public sealed class ConfigurationTests
     [InlineData("""{"data":{"mulit_currency":[{"currency":"PayPal","is_float":"1","item_configs":[{"item_name":"x","value":"1,5","item_conditions":[]}],"pop_rules":[],"cash_rule":{"name":"cost_total","params":[{"param":"0,1,2"}]}}]}}""")]
     [InlineData("""{"data":{"mulit_currency":[{"currency":"PayPal","is_float":"1","item_configs":[],"pop_rules":[{"name":"event_with_luck","pick_condition":"ad","param":"1","event":"FreePP","coin_rule_name":"rand_coin","coin_num":""}],"cash_rule":{"name":"cost_total","params":[{"param":"0,1,2"}]}}]}}""")]
     [InlineData("""{"data":{"mulit_currency":[{"currency":"PayPal","is_float":"1","item_configs":[],"pop_rules":[],"cash_rule":{"name":"cost_total","params":[{"param":"0,2,1"}]}}]}}""")]
+    [InlineData("""{"closed":false,"closed":true,"data":{"mulit_currency":[]}}""")]
+    [InlineData("""{"data":{"mulit_currency":[{"currency":"PayPal","currency":"Amazon","is_float":"1","item_configs":[],"pop_rules":[],"cash_rule":{"name":"cost_total","params":[{"param":"0,1,2"}]}}]}}""")]
     public async Task A_faulty_edit_is_logged_and_the_last_good_rules_stay_in_force(string faulty)
     {
         await using var host = new TestServerHost();
@@ -91,8 +93,11 @@ public sealed class ConfigurationTests
         host.WriteRules(faulty);
         var answer = await client.PostAsync(ProtocolApi.ConfigPath, Bodies.Config());
 
+        var again = await client.PostAsync(ProtocolApi.ConfigPath, Bodies.Config());
+
         Assert.Equal("5.00", FirstItemValue(answer));
-        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("previous rules stay in force"));
+        Assert.Equal("5.00", FirstItemValue(again));
+        Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("previous rules stay in force"));
     }
 
     [Fact]

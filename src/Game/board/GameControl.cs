@@ -198,7 +198,7 @@ public sealed partial class GameControl : Component
     /// <summary>With the cash-out layer on, makes the next created cube a GM card.</summary>
     public void SetGMCard()
     {
-        if (CashOutSwitch.IsOn() && GameView.instance is { } view)
+        if (Velmora.CashOut.CashOutManger.CashOutBool && GameView.instance is { } view)
             view.CreatPP = true;
     }
 

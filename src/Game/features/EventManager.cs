@@ -2,6 +2,7 @@ using System.Numerics;
 using PlayerInfo;
 using ToolUtil;
 using EventHandler = ToolUtil.EventHandler;
+using Velmora.CashOut;
 using Velmora.Engine.Logging;
 
 namespace Velmora;
@@ -154,26 +155,29 @@ public sealed class EventManager
     /// <summary>Pauses play and holds it while the reward popup is open; either outcome resumes play once no cash-out form is open.</summary>
     private void OpenReward(string eventName, string currency, bool logResume)
     {
-        if (!CashOutSwitch.IsOn())
+        if (!CashOutManger.CashOutBool)
             return;
-        if (CashOutSwitch.OpenRecvieView is not { } open)
+        if (CashOutInstance.instance is not { } cashOut)
         {
             // Pausing without a popup to close would leave play paused for good.
-            Log.WarningOnce("EventManager.NoRecvieView", "EventManager: the cash-out layer is on but no reward popup is bound; " + eventName + " ignored");
+            Log.WarningOnce("EventManager.NoRecvieView", "EventManager: the cash-out layer is on but has no facade; " + eventName + " ignored");
             return;
         }
         GamePause([]);
+        Log.Info("Call " + eventName);
+        // A request while a popup is open is dropped: play stays paused until that popup's outcome resumes it.
+        if (cashOut._isRecvieView)
+            return;
         var blocker = PlayGate.RewardPopup + eventName;
         PlayGate.Block(blocker);
-        Log.Info("Call " + eventName);
-        open(currency, eventName, () => Resume("成功回调", blocker, logResume), () => Resume("失败回调", blocker, logResume));
+        cashOut.OpenRecvieView(currency, eventName, () => Resume("成功回调", blocker, logResume), () => Resume("失败回调", blocker, logResume));
     }
 
     private static void Resume(string note, string blocker, bool logResume)
     {
         Log.Info(note);
         PlayGate.Release(blocker);
-        if (CashOutSwitch.FormCount() != 0)
+        if (CashOutManger.FormCount != 0)
             return;
         if (logResume)
             Log.Info("EventEnum.GameStart");
@@ -182,10 +186,10 @@ public sealed class EventManager
 
     private static void SmallCash(string eventName, string currency, object[] objs)
     {
-        if (!CashOutSwitch.IsOn())
+        if (!CashOutManger.CashOutBool)
             return;
         Log.Info("Call " + eventName);
         var position = objs.Length > 0 && objs[0] is Vector3 v ? v : Vector3.Zero;
-        CashOutSwitch.CreateSmallCashOut?.Invoke(currency, eventName, position);
+        CashOutInstance.instance?.CreateSmallCashOut(currency, eventName, position);
     }
 }

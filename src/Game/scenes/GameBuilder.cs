@@ -24,6 +24,7 @@ public static class GameBuilder
         var screens = ScreensBuilder.Build(scene, board.Camera);
         // After the screens, so the prop row, guide and combo meter draw under the popups.
         FeaturesBuilder.Build(scene, board, screens.Canvas);
+        CashOutBuilder.Build(screens.Canvas.SceneObject);
         return board;
     }
 }

@@ -1,3 +1,5 @@
+using Velmora.Game.Tests.CashOut;
+using Velmora.Engine.Scenes;
 using RdmNS;
 using Velmora.Ad;
 using Velmora.CashOut;
@@ -17,7 +19,8 @@ public sealed class RewardedTests : IDisposable
     {
         MessageCenter.AddMsgListener("AddOrderDeliveryShowAD", _ => calls.Add("msg AddOrderDeliveryShowAD"));
         MessageCenter.AddMsgListener("IsTimeType", _ => calls.Add("msg IsTimeType"));
-        AdUiHooks.CurrencyIsUnlocking = () => calls.Add("unlocking");
+        var facade = new SceneObject("CashOut", f.Scene).AddComponent<CashOutInstance>();
+        facade._currencyTypeViews.Add(new UnlockSpy(calls));
     }
 
     public void Dispose() => f.Dispose();
@@ -28,7 +31,7 @@ public sealed class RewardedTests : IDisposable
     [Fact]
     public void A_video_closed_after_its_reward_pays_once_and_raises_every_counter_and_a_skipped_one_raises_nothing()
     {
-        Prefs.SetString(CAdTolva.CashShowADKeys, OrderKey + "\n" + DeliveryKey);
+        Prefs.SetString(PlayerPrefsKey.CashShowADKeys, OrderKey + "\n" + DeliveryKey);
         RdmStore.SetInt(DeliveryKey, 4);
         var ad = f.Init();
         f.Network.RewardedReady = true;
@@ -146,5 +149,10 @@ public sealed class RewardedTests : IDisposable
 
         Assert.Equal("success", calls[0]);
         Assert.DoesNotContain("first success", calls);
+    }
+
+    private sealed class UnlockSpy(List<string> calls) : ICurrencyUnlocking
+    {
+        public void CurrencyIsUnlocking() => calls.Add("unlocking");
     }
 }

@@ -1,3 +1,5 @@
+using Velmora.Game.Tests.CashOut;
+using Velmora.CashOut;
 using Velmora.Ad;
 using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
@@ -66,8 +68,10 @@ public sealed class TestAdsAndBannerTests : IDisposable
     public void The_demo_screen_opens_with_the_debug_key_only_and_steps_through_the_reward_popups()
     {
         f.Init();
+        new SceneObject("CashOut", f.Scene).AddComponent<CashOutInstance>();
+        CashOutManger.CashOutBool = true;
         var opened = new List<string>();
-        CashOutSwitch.OpenRecvieView = (currency, eventName, _, _) => opened.Add(currency + "/" + eventName);
+        MessageCenter.AddMsgListener(CashOutInfo.OpenRecvieView, e => opened.Add(e.Value![0] + "/" + e.Value[1]));
         var demo = DemoScenes.Build(f.Scene, open: false, debugKey: true);
         var quiet = DemoScenes.Build(f.Scene, open: false, debugKey: false);
 
@@ -75,7 +79,10 @@ public sealed class TestAdsAndBannerTests : IDisposable
         Assert.True(demo.Panel.ActiveSelf);
         Assert.False(quiet.Panel.ActiveSelf);
         for (var i = 0; i < 5; i++)
+        {
             Click(demo.Panel.Find("RecvieTest")!);
+            CashOutInstance.instance!.RecvieViewFinish(false);
+        }
 
         Assert.Equal(["PayPal/FreePP", "/", "Amazon/FreeAM", "/", "PayPal/FreePP"], opened);
         Assert.Equal(1, demo.index);

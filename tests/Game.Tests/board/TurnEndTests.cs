@@ -1,3 +1,5 @@
+using Velmora.Game.Tests.CashOut;
+using Velmora.CashOut;
 using PlayerInfo;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Preferences;
@@ -124,13 +126,17 @@ public class TurnEndTests
             Store = TestStores.Veteran(),
             Next = [2, 4, 8, 16, 32, 64, 2, 2],
         });
-        CashOutSwitch.IsOn = () => layerOn;
         var opened = new List<string>();
-        CashOutSwitch.OpenRecvieView = (currency, name, success, _) =>
+        if (layerOn)
         {
-            opened.Add(currency + "/" + name);
-            success();
-        };
+            TestLayer.SwitchOn();
+            // Every popup is claimed at once.
+            MessageCenter.AddMsgListener(CashOutInfo.OpenRecvieView, e =>
+            {
+                opened.Add(e.Value![0] + "/" + e.Value[1]);
+                TestLayer.Finish(true);
+            });
+        }
 
         var turns = session.Play(HeadlessScript.Parse("1,2,3,4"));
         Assert.All(turns, t => Assert.Equal(0, t.Score));

@@ -1,3 +1,5 @@
+using Velmora.Game.Tests.CashOut;
+using Velmora.CashOut;
 using PlayerInfo;
 using static Velmora.Game.Tests.Props.FeatureGame;
 using Velmora.Game.Tests.Foundations;
@@ -17,14 +19,12 @@ public class ComboPayoutTests
     {
         using var scope = new GameScope();
         using var session = Session();
-        var opened = new List<string>();
-        CashOutSwitch.IsOn = () => layerOn;
-        CashOutSwitch.OpenRecvieView = (currency, name, _, _) => opened.Add(currency + " " + name);
+        var requests = layerOn ? TestLayer.SwitchOn() : [];
 
         ComboRewardPayout.Pay(new ComboReward(0, type, amount));
 
         Assert.Equal(coins, PlayerDataInfo.Coin);
-        Assert.Equal(popup is null ? [] : [popup], opened);
+        Assert.Equal(popup is null ? [] : [popup], requests.Select(r => r.Currency + " " + r.Event));
         // A popup pauses play until it reports back.
         Assert.Equal(popup is null, GameManager.GameStart);
     }

@@ -1,3 +1,6 @@
+using Velmora.Engine.Logging;
+using Velmora.Game.Tests.CashOut;
+using Velmora.CashOut;
 using System.Numerics;
 using PlayerInfo;
 using ToolUtil;
@@ -123,26 +126,27 @@ public class EventManagerTests
     {
         using var scope = new GameScope();
         using var session = Session();
-        var opened = new List<(string Currency, string Name, Action Success, Action Failure)>();
-        CashOutSwitch.OpenRecvieView = (c, n, s, f) => opened.Add((c, n, s, f));
+        var heard = new List<string>();
+        MessageCenter.AddMsgListener(CashOutInfo.OpenRecvieView, e => heard.Add(e.Value![0] + "/" + e.Value[1]));
 
         // Layer off: nothing happens, play goes on.
         Dispatch(evt);
-        Assert.Empty(opened);
+        Assert.Empty(heard);
         Assert.True(GameManager.GameStart);
 
-        CashOutSwitch.IsOn = () => true;
+        var opened = TestLayer.SwitchOn();
         Dispatch(evt);
-        Assert.Equal((currency, evt.ToString()), (opened[0].Currency, opened[0].Name));
+        Assert.Equal([(currency, evt.ToString())], opened);
         Assert.False(GameManager.GameStart);
 
         // An outcome while a cash-out form is open keeps play paused; with none open either outcome resumes it.
         PopupStack.Push("Form", null, PopupKind.Form);
-        opened[0].Success();
+        TestLayer.Finish(true);
         Assert.False(GameManager.GameStart);
         PopupStack.Remove("Form");
         Assert.False(GameManager.GameStart);
-        opened[0].Failure();
+        Dispatch(evt);
+        TestLayer.Finish(false);
         Assert.True(GameManager.GameStart);
     }
 
@@ -153,16 +157,18 @@ public class EventManagerTests
     {
         using var scope = new GameScope();
         using var session = Session();
-        var spawned = new List<(string, string, Vector3)>();
-        CashOutSwitch.CreateSmallCashOut = (c, n, p) => spawned.Add((c, n, p));
+        var lines = new List<string>();
+        Log.Sink = (_, text) => lines.Add(text);
         var at = new Vector3(1.34f, 4.1f, 0);
+        var asked = $"{CashOutSmallView.TAG} {currency} {evt}:";
 
         Dispatch(evt, at);
-        Assert.Empty(spawned);
+        Assert.DoesNotContain(lines, l => l.StartsWith(asked, StringComparison.Ordinal));
 
-        CashOutSwitch.IsOn = () => true;
+        TestLayer.SwitchOn();
         Dispatch(evt, at);
-        Assert.Equal([(currency, evt.ToString(), at)], spawned);
+        session.Scene.Tick(1.0 / 60);
+        Assert.Single(lines, l => l.StartsWith(asked, StringComparison.Ordinal));
         Assert.True(GameManager.GameStart);
     }
 }

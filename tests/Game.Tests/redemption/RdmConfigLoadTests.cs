@@ -86,6 +86,20 @@ public sealed class RdmConfigLoadTests
     }
 
     [Fact]
+    public void A_cache_file_with_a_repeated_member_counts_as_no_cache()
+    {
+        using var dead = new DeadServer();
+        using var harness = new RdmHarness();
+        File.WriteAllText(harness.CachePath, """{"isSuccess":true,"isSuccess":false}""");
+        harness.Create(dead.BaseUrl);
+        harness.Init();
+
+        harness.PumpUntil(() => harness.Count("rdm:wait 10 seconds and try again. try times 2") == 1);
+        Assert.Contains("rdm:parse file error", harness.Lines);
+        Assert.Equal(RdmStatus.INITING, RdmApi.GetRdmStatus());
+    }
+
+    [Fact]
     public void Without_server_or_cache_three_tries_ten_seconds_apart_then_closed()
     {
         using var dead = new DeadServer();

@@ -68,6 +68,8 @@ public sealed class RdmConfigParseTests
     [InlineData("""{"isSuccess":true,"data":{"mulit_currency":[{"currency":"A","is_float":"1","item_configs":[{"item_name":"x","value":5,"item_conditions":[]}],"pop_rules":[],"cash_rule":{"name":"cost_total","params":[]}}]}}""")]
     [InlineData("""{"isSuccess":true,"data":{"mulit_currency":[{"currency":"A","is_float":"1","item_configs":[{"item_name":"x","value":"five","item_conditions":[]}],"pop_rules":[],"cash_rule":{"name":"cost_total","params":[]}}]}}""")]
     [InlineData("""{"isSuccess":true,"data":{"mulit_currency":[{"currency":"A","is_float":"1","item_configs":[],"pop_rules":[]}]}}""")]
+    [InlineData("""{"isSuccess":true,"isSuccess":false}""")]
+    [InlineData("""{"isSuccess":true,"data":{"mulit_currency":[{"currency":"A","currency":"B","is_float":"1","item_configs":[],"pop_rules":[],"cash_rule":{"name":"cost_total","params":[]}}]}}""")]
     public void Malformed_answers_give_null(string? text) => Assert.Null(RdmConfig.Parse(text));
 
     [Fact]

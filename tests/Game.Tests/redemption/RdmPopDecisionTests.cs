@@ -148,10 +148,24 @@ public sealed class RdmPopDecisionTests : IDisposable
     [Fact]
     public void Collecting_a_random_coin_raises_the_balance_and_its_random_part()
     {
-        RdmApi.CollectCash(new CanShowResult { currency = Currency, coinRuleType = CoinRuleType.Rand, value = 1.5f });
-        RdmApi.CollectCash(new CanShowResult { currency = Currency, coinRuleType = CoinRuleType.Fixed, value = 2f });
+        RdmApi.CollectCash(new CanShowResult { currency = Currency, canShow = true, coinRuleType = CoinRuleType.Rand, value = 1.5f });
+        RdmApi.CollectCash(new CanShowResult { currency = Currency, canShow = true, coinRuleType = CoinRuleType.Fixed, value = 2f });
         Assert.Equal(3.5f, RdmApi.GetCash(Currency));
         Assert.Equal(1.5f, achievements.GetRandCash(Currency));
+    }
+
+    [Fact]
+    public void Collecting_a_refused_offer_credits_nothing()
+    {
+        RdmApi.CollectCash(new CanShowResult { currency = Currency, canShow = true, coinRuleType = CoinRuleType.Fixed, value = 2f });
+        // A fixed amount above the whole-balance limit is refused with the value -1.
+        var refused = Manager(Rule("event_with_rate", "100", coinRule: "fixed_coin", coinNum: "99"), cashRule: "cost_total").CanShowAndCount("E");
+        Assert.False(refused.canShow);
+
+        RdmApi.CollectCash(refused);
+        RdmApi.CollectCash(CanShowResult.Failure(Currency, true, "no", -1));
+
+        Assert.Equal(2f, RdmApi.GetCash(Currency));
     }
 
     private CurrencyPopManager Manager(PopRule rule, string cashRule = "cost_total", params string[] brackets) =>

@@ -53,6 +53,7 @@ public static class GameArt
         Add(ArtPaths.Arrow, IconArt.Arrow());
         Add(ArtPaths.Finger, IconArt.Finger());
         art.AddRange(FeatureArt.Build());
+        art.AddRange(CashOutArt.Build());
         return art;
     }
 

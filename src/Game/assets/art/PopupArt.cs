@@ -17,7 +17,7 @@ internal static class PopupArt
 
     public static Sprite Prop() => Panel("prop", 620, 700, Palette.Orange, true);
 
-    private static Sprite Panel(string name, int width, int height, SKColor band, bool sparkles) =>
+    public static Sprite Panel(string name, int width, int height, SKColor band, bool sparkles) =>
         new(name, width, height, c => PaintPanel(c, width, height, band, sparkles));
 
     private static void PaintPanel(SKCanvas canvas, int width, int height, SKColor band, bool sparkles)

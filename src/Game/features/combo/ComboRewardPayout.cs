@@ -36,7 +36,7 @@ public static class ComboRewardPayout
 
     private static void Card(EventEnum rewardEvent, int amount)
     {
-        if (CashOutSwitch.IsOn())
+        if (Velmora.CashOut.CashOutManger.CashOutBool)
             EventDispatcher.Global.DispatchEvent(rewardEvent);
         else
             Coins(amount);

@@ -227,7 +227,7 @@ public sealed partial class PropControl
             Log.WarningOnce("PropControl.NoTemplate." + name, $"PropControl: no effect template for {name}");
             return;
         }
-        var effect = CATool.NewSceneObject(name, EffectParent(), template);
+        var effect = global::ToolUtil.CATool.NewSceneObject(name, EffectParent(), template);
         effect.Transform.Position = world;
         foreach (var burst in effect.GetComponentsInChildren<ParticleBurst>(includeInactive: true))
             burst.SortingLayerName = SortingLayers.Prop;

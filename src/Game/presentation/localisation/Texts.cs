@@ -41,4 +41,14 @@ public static class Texts
     public const string HammerHint = "Tap a cube to smash it";
     public const string RocketHint = "Tap a column to clear it";
     public const string BombHint = "Tap a row to blow it up";
+
+    // Cash-out layer
+    public const string Dollar = "$";
+    public const string PayPalTitle = "PayPal Cash";
+    public const string AmazonTitle = "Gift Card";
+    public const string CardTitle = "Bonus Reward";
+    public const string YouGot = "You got";
+    public const string Claim = "Claim";
+    public const string NoThanks = "No, thanks";
+    public const string BonusOffer = "Bonus";
 }

@@ -21,9 +21,6 @@ public sealed class CAdTolva : CAdBase, IRewardedVideoListener, IInterstitialLis
     /// <summary>Seconds of game time after start before the banner is put up.</summary>
     public const float BannerDelaySeconds = 15f;
 
-    /// <summary>The preference key of the newline-separated list of ad counters to raise after a rewarded video.</summary>
-    public const string CashShowADKeys = "CashShowADKeys";
-
     private readonly IAdNetwork network;
 
     /// <summary>The reward of the running rewarded video has been granted.</summary>
@@ -126,7 +123,7 @@ public sealed class CAdTolva : CAdBase, IRewardedVideoListener, IInterstitialLis
                 Log.Info(TAG + " OpenRdmSuccess item " + item.name + " " + item.value.ToString(CultureInfo.InvariantCulture)
                     + " conditions: " + string.Join(", ", item.conditions.Select(c => c.ToString())));
         }
-        MessageCenter.DispatchMessage("OpenCashOutView", new MessageEntity(null));
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCashOutView, new MessageEntity(null));
     }
 
     public void OpenRdmFail(string msg)
@@ -159,15 +156,15 @@ public sealed class CAdTolva : CAdBase, IRewardedVideoListener, IInterstitialLis
         RewardAdReward();
         RdmApi.IncShowAdNumber();
         RaiseCashShowAdCounters();
-        MessageCenter.DispatchMessage("AddOrderDeliveryShowAD", new MessageEntity(null));
-        MessageCenter.DispatchMessage("IsTimeType", new MessageEntity(null));
-        AdUiHooks.CurrencyIsUnlocking?.Invoke();
+        MessageCenter.DispatchMessage(CashOutInfo.AddOrderDeliveryShowAD, new MessageEntity(null));
+        MessageCenter.DispatchMessage(CashOutInfo.IsTimeType, new MessageEntity(null));
+        CashOutInstance.instance?.CurrencyIsUnlocking();
     }
 
     /// <summary>Adds one to every ad counter listed under "CashShowADKeys", as a fully watched rewarded ad does.</summary>
     public static void RaiseCashShowAdCounters()
     {
-        foreach (var key in Tool.GetStringArray(CashShowADKeys))
+        foreach (var key in Tool.GetStringArray(PlayerPrefsKey.CashShowADKeys))
             if (key.Length > 0)
                 RdmStore.AddInt(key, 1);
     }

@@ -83,10 +83,10 @@ public sealed class DemoScenes : Component
         };
         if (index == 4)
             index = 0;
-        if (CashOutSwitch.OpenRecvieView is { } open)
-            open(currency, eventName, () => Log.Info("成功回调"), () => Log.Info("失败回调"));
+        if (Velmora.CashOut.CashOutInstance.instance is { } cashOut)
+            cashOut.OpenRecvieView(currency, eventName, () => Log.Info("成功回调"), () => Log.Info("失败回调"));
         else
-            Log.Info($"{CAd.TAG} DemoScenes: the cash-out layer is not bound; no reward popup for '{currency}' '{eventName}'");
+            Log.Info($"{CAd.TAG} DemoScenes: the cash-out layer is not built; no reward popup for '{currency}' '{eventName}'");
     }
 
     public void OnClickTestViewReward() =>

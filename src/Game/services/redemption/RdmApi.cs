@@ -41,8 +41,16 @@ public static class RdmApi
         return manager.CanShowAndCount(eventName);
     }
 
-    /// <summary>Credits a granted popup's amount and saves; works whatever the status.</summary>
-    public static void CollectCash(CanShowResult result) => Achievements().AddCash(result);
+    /// <summary>Credits a granted popup's amount and saves; works whatever the status. A refused offer credits nothing.</summary>
+    public static void CollectCash(CanShowResult result)
+    {
+        if (!result.canShow)
+        {
+            RdmLog.Info("rdm:collect of a refused offer ignored: " + result);
+            return;
+        }
+        Achievements().AddCash(result);
+    }
 
     public static void AddCashWithType(CoinRuleType coinRuleType, string currency, float value) =>
         Achievements().AddCashWithType(coinRuleType, currency, value);
@@ -107,7 +115,7 @@ public static class RdmApi
         long milliseconds;
         try
         {
-            var root = text is null ? null : JsonNode.Parse(text) as JsonObject;
+            var root = RdmJson.ParseObject(text);
             var node = root?["timestamp"];
             if (node is null)
             {
@@ -116,7 +124,7 @@ public static class RdmApi
             }
             milliseconds = node.GetValue<long>();
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (RdmJson.IsReadError(e))
         {
             RdmLog.Info("timestamp answer is not valid: " + e.Message);
             return;

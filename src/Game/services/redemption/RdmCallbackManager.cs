@@ -59,7 +59,7 @@ public sealed class RdmCallbackManager
         int timestamp;
         try
         {
-            var root = (text is null ? null : JsonNode.Parse(text) as JsonObject) ?? throw new FormatException("not a JSON object");
+            var root = RdmJson.ParseObject(text) ?? throw new FormatException("not a JSON object");
             if (!(root["isSuccess"]?.GetValue<bool>() ?? throw new FormatException("\"isSuccess\" is missing")))
             {
                 var msg = root["msg"]?.GetValue<string>() ?? "";
@@ -71,7 +71,7 @@ public sealed class RdmCallbackManager
             reviewId = data["reviewId"]?.GetValue<string>() ?? throw new FormatException("\"reviewId\" is missing");
             timestamp = (int)(data["timestamp"]?.GetValue<long>() ?? throw new FormatException("\"timestamp\" is missing"));
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (RdmJson.IsReadError(e))
         {
             RdmLog.Info(UnreadableMessage + " " + e.Message);
             fail(RefusedCode, UnreadableMessage);

@@ -21,15 +21,7 @@ public sealed class RdmConfig
     public static RdmConfig? Parse(string? text)
     {
         RdmLog.Info("ready to parse " + text);
-        JsonObject? root;
-        try
-        {
-            root = text is null ? null : JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            root = null;
-        }
+        var root = RdmJson.ParseObject(text);
         if (root is null)
         {
             RdmLog.Problem("config-json", "a rules answer is not readable JSON and was ignored", "rdm:parse json error " + text);
@@ -53,7 +45,7 @@ public sealed class RdmConfig
             RdmLog.Info("rdm:get api correct and parse finish ");
             return config;
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or KeyNotFoundException)
+        catch (Exception e) when (RdmJson.IsReadError(e))
         {
             RdmLog.Problem("config-json", "a rules answer is not readable JSON and was ignored", "rdm:parse json error " + text + " " + e.Message);
             return null;

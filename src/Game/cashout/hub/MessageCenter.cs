@@ -2,9 +2,6 @@ using Velmora.Engine.Logging;
 
 namespace Velmora.CashOut;
 
-/// <summary>A cash-out message handler. Two handlers are equal when they name the same method on the same object.</summary>
-public delegate void DelMessageDelivery(MessageEntity msgEntity);
-
 /// <summary>
 /// The cash-out layer's bus of named messages. Handlers run on the caller's thread, in the order they were
 /// registered, before <see cref="DispatchMessage"/> returns. A handler that throws stops that dispatch: the error is

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Velmora.Art;
+using Velmora.CashOut;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+
+namespace Velmora.Scenes;
+
+/// <summary>
+/// Builds the cash-out layer into the game's canvas, under the toasts: the facade object with the hub manager,
+/// and as its children the balance overview, the small-cash spawner, the flying banknote and the reward popup.
+/// Everything starts hidden; the hub shows it once the redemption client has opened.
+/// </summary>
+public static class CashOutBuilder
+{
+    public const string RootName = "CashOut";
+    public const string OverviewName = "CashOutView";
+    public const string SmallViewName = "CashOutSmallView";
+    public const string FlyCashName = "FlyCash";
+
+    /// <summary>Canvas y of the balance row, under the top bar.</summary>
+    public const float BalanceRowY = 572f;
+
+    public static CashOutInstance Build(SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var root = UiKit.FullScreen(RootName, canvas);
+        if (canvas.Find(ScreensBuilder.TipsViewName) is { } tips)
+            root.Transform.SetSiblingIndex(tips.Transform.GetSiblingIndex());
+        var facade = root.AddComponent<CashOutInstance>();
+        var manager = root.AddComponent<CashOutManger>();
+
+        var overview = Overview(root, facade);
+        var small = SmallView(root, overview);
+        var fly = FlyCash(root);
+        var popup = RecvieViewBuilder.Build(root);
+
+        manager._cashOutView = overview.SceneObject;
+        manager._flyCash = fly.SceneObject;
+        manager._RecvieView = popup.SceneObject;
+        _ = small;
+        return facade;
+    }
+
+    private static CashOutView Overview(SceneObject root, CashOutInstance facade)
+    {
+        var obj = UiKit.FullScreen(OverviewName, root);
+        var view = obj.AddComponent<CashOutView>();
+        (view._paypalBtn, view._usdText) = Plate(obj, "PayPalBtn", new Vector2(-235, BalanceRowY), CashOutArtPaths.PayPalCoinName);
+        (view._amazonBtn, view._amazonText) = Plate(obj, "AmazonBtn", new Vector2(-20, BalanceRowY), CashOutArtPaths.AmazonCoinName);
+        view.paypalVec3 = view._paypalBtn.Transform.LocalPosition;
+        view.amazonVec3 = view._amazonBtn.Transform.LocalPosition;
+        facade.Icons.Add(view._paypalBtn.Transform);
+        facade.Icons.Add(view._amazonBtn.Transform);
+        obj.SetActive(false);
+        return view;
+    }
+
+    /// <summary>A balance plate: a coin and the amount, pressable.</summary>
+    private static (Button, Text) Plate(SceneObject parent, string name, Vector2 at, string coin)
+    {
+        var plate = UiKit.Picture(name, parent, at, new Vector2(200, 64), CashOutArtPaths.BalancePlate, raycast: true);
+        plate.PreserveAspect = false;
+        var button = plate.SceneObject.AddComponent<Button>();
+        UiKit.Picture("icon", plate.SceneObject, new Vector2(-70, 0), new Vector2(58, 58), CashOutArtPaths.EnglishImage(coin));
+        var text = UiKit.Label("num", plate.SceneObject, new Vector2(28, 0), new Vector2(136, 60), "0", 34, Color.White, outline: 3f,
+            alignment: Engine.Rendering.TextAlignment.MiddleLeft);
+        return (button, text);
+    }
+
+    private static CashOutSmallView SmallView(SceneObject root, CashOutView overview)
+    {
+        var obj = UiKit.FullScreen(SmallViewName, root);
+        var small = obj.AddComponent<CashOutSmallView>();
+        small.CashOutSmallPPPre = Bubble(obj, "SmallPP", CashOutArtPaths.PayPalCoinName);
+        small.CashOutSmallAMPre = Bubble(obj, "SmallAM", CashOutArtPaths.AmazonCoinName);
+        small.PPTarget = overview._paypalBtn?.SceneObject.Find("icon")?.Transform;
+        small.AMTarget = overview._amazonBtn?.SceneObject.Find("icon")?.Transform;
+        return small;
+    }
+
+    private static SceneObject Bubble(SceneObject parent, string name, string coin)
+    {
+        var bubble = UiKit.Picture(name, parent, Vector2.Zero, new Vector2(64, 64), CashOutArtPaths.EnglishImage(coin));
+        bubble.SceneObject.SetActive(false);
+        return bubble.SceneObject;
+    }
+
+    private static CurrencyFlyCash FlyCash(SceneObject root)
+    {
+        var note = UiKit.Picture(FlyCashName, root, new Vector2(-260, 420), new Vector2(180, 100), CashOutArtPaths.Banknote, raycast: true);
+        var button = note.SceneObject.AddComponent<Button>();
+        var fly = note.SceneObject.AddComponent<CurrencyFlyCash>();
+        fly._flyCashBtn = button;
+        note.SceneObject.SetActive(false);
+        return fly;
+    }
+}
