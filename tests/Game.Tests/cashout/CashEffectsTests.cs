@@ -1,0 +1,114 @@
+using System.Numerics;
+using Velmora.CashOut;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Offer = Velmora.Game.Tests.CashOut.CashOutRules.Offer;
+using CashTool = Velmora.ToolUtil.CATool;
+
+namespace Velmora.Game.Tests.CashOut;
+
+/// <summary>The cash bubbles of a merge, the coin flight's completion, and the flying banknote.</summary>
+[Collection("Statics")]
+public sealed class CashEffectsTests
+{
+    private static int Bubbles(CashOutFixture f) =>
+        f.Facade.SmallView!.SceneObject.Transform.Children.Count(c => c.SceneObject.ActiveSelf);
+
+    [Fact]
+    public void A_bubble_event_that_may_not_show_spawns_and_credits_nothing()
+    {
+        using var f = new CashOutFixture(new Offer("PayPal", "FixPP", "direct", "0.01", Rate: "0"));
+        f.Facade.CreateSmallCashOut("PayPal", "FixPP", Vector3.Zero);
+        f.Wait(0.2);
+        Assert.Equal(0, Bubbles(f));
+        f.Wait(4);
+        Assert.Equal(0f, f.PayPal);
+    }
+
+    [Fact]
+    public void With_n_5_six_bubbles_come_out_and_each_arrival_credits_once_and_refreshes()
+    {
+        using var f = new CashOutFixture(new Offer("Amazon", "FixAM", "direct", "0.02"));
+        var small = f.Facade.SmallView!;
+        small.GetRandom = (min, max) => min;
+        var refreshes = 0;
+        MessageCenter.AddMsgListener(CashOutInfo.RefreshCash, _ => refreshes++);
+
+        f.Facade.CreateSmallCashOut("Amazon", "FixAM", new Vector3(0.5f, 1f, 0));
+        f.Wait(0.2);
+        Assert.Equal(6, Bubbles(f));
+        Assert.Equal(0f, f.Amazon);
+
+        f.Wait(4);
+        Assert.Equal(0, Bubbles(f));
+        Assert.Equal(6, refreshes);
+        Assert.Equal(0.12f, f.Amazon, 5);
+    }
+
+    [Fact]
+    public void The_coin_flight_calls_back_once_after_the_last_of_its_22_pieces()
+    {
+        using var f = new CashOutFixture();
+        var target = UiObject.Create("target", f.Canvas.SceneObject, new Vector2(-200, 500), new Vector2(10, 10));
+        var calls = 0;
+        CashTool.CreatorGoldEffect(f.Canvas.SceneObject, null, () => calls++, target);
+        var mask = f.Canvas.SceneObject.Find(CashTool.MaskName)!;
+        Assert.Equal(CashTool.GoldPieces, mask.Transform.ChildCount);
+
+        f.Wait(1.5);
+        Assert.Equal(0, calls);
+        Assert.True(mask.IsAlive);
+        f.Wait(1);
+        Assert.Equal(1, calls);
+        Assert.False(mask.IsAlive);
+        f.Wait(2);
+        Assert.Equal(1, calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_banknote_rests_a_minute_and_after_a_skipped_or_missing_ad_goes_back_and_rests_again(bool adReady)
+    {
+        using var f = new CashOutFixture();
+        var note = f.Facade.CurrencyFly!;
+        Assert.True(note.SceneObject.ActiveSelf);
+        var start = note.Transform.LocalPosition;
+        f.Wait(59);
+        Assert.False(note._isMove);
+        f.Wait(1.5);
+        Assert.True(note._isMove);
+        f.Wait(2);
+        Assert.NotEqual(start, note.Transform.LocalPosition);
+
+        f.Ads.Network.RewardedReady = adReady;
+        note.OnClickFlyCash();
+        if (adReady)
+            f.SkipAd();
+        else
+            f.Wait(5.5);
+
+        Assert.False(note._isMove);
+        Assert.Equal(start, note.Transform.LocalPosition);
+        Assert.False(f.Popup.SceneObject.ActiveSelf);
+        f.Wait(58);
+        Assert.False(note._isMove);
+        f.Wait(3);
+        Assert.True(note._isMove);
+    }
+
+    [Fact]
+    public void A_banknote_below_the_screen_goes_back_by_itself_without_a_reward()
+    {
+        using var f = new CashOutFixture();
+        var note = f.Facade.CurrencyFly!;
+        var start = note.Transform.LocalPosition;
+        f.Wait(61);
+        note.Transform.LocalPosition = new Vector3(0, -1499, 0);
+        f.Wait(0.5);
+
+        Assert.False(note._isMove);
+        Assert.Equal(start, note.Transform.LocalPosition);
+        Assert.Equal(0f, f.PayPal);
+    }
+}
