@@ -17,7 +17,7 @@ internal sealed class CashOutFixture : IDisposable
 
     public CashOutFixture(params CashOutRules.Offer[] offers)
     {
-        GameScene.RegisterAssets();
+        GameBuilder.RegisterAssets();
         Canvas = Engine.UI.Canvas.Create("Canvas_UI", Scene);
         Facade = CashOutBuilder.Build(Canvas.SceneObject);
         Hub = Facade.GetComponent<CashOutManger>()!;

@@ -57,7 +57,7 @@ public sealed class PlayGateTests : IDisposable
         Assert.False(PopupStack.Push("Form", null, PopupKind.Form));
 
         Assert.Equal("Form", PopupStack.Top?.Name);
-        Assert.Equal((1, 1, 1), (PopupStack.Count(PopupKind.Popup), PopupStack.Count(PopupKind.Form), CashOutSwitch.FormCount()));
+        Assert.Equal((1, 1, 1), (PopupStack.Count(PopupKind.Popup), PopupStack.Count(PopupKind.Form), Velmora.CashOut.CashOutManger.FormCount));
         Assert.Equal(["Start", "Form"], PlayGate.Blockers);
 
         Assert.True(PopupStack.Escape());

@@ -10,7 +10,7 @@ namespace Velmora.CashOut;
 /// </summary>
 public sealed class ApplicationWindow(RedeemClock clock)
 {
-    public const string AdKeysName = Velmora.Ad.CAdTolva.CashShowADKeys;
+    public const string AdKeysName = PlayerPrefsKey.CashShowADKeys;
     public static readonly TimeSpan Length = TimeSpan.FromHours(12);
 
     public RedeemClock Clock => clock;
