@@ -40,6 +40,8 @@ public sealed class WindowPlayTests
             var (x, y) = Design(LaneCentre(lanes[turn - 1]), 700);
             game.Click(x, y);
             game.WaitForLog($"turn {turn} settled", 30);
+            if (turn == 2)
+                ClaimFirstReward(game);
         }
         var shot = game.Screenshot("three-turns");
         Assert.True(new FileInfo(shot).Length > 10_000, $"the screenshot {shot} is nearly empty");
@@ -51,5 +53,18 @@ public sealed class WindowPlayTests
         var (peak, rms) = WaveLevels.Read(mix);
         Assert.True(rms > 0.01, $"the recorded mix is nearly silent (RMS {rms:0.0000})");
         Assert.True(peak < 1.0, $"the recorded mix clips (peak {peak:0.000})");
+    }
+
+    /// <summary>The guide's first merge earns the first reward: its popup holds play until the reward is claimed.</summary>
+    private static void ClaimFirstReward(GameProcess game)
+    {
+        game.WaitForLog("RecvieView ShowCollectWithEvent PayPal FreePP: show", 30);
+        var (cx, cy) = Design(360, 817);
+        game.WaitUntil(() =>
+        {
+            game.Click(cx, cy);
+            Thread.Sleep(500);
+            return game.LogText.Contains("RecvieView credited", StringComparison.Ordinal);
+        }, "the reward popup's claim button to answer", 30);
     }
 }

@@ -73,7 +73,7 @@ public sealed class RecvieViewTests
     {
         using var f = new CashOutFixture(new Offer("PayPal", "FreePP", "ad", "0.2"));
         f.Open("PayPal", "FreePP");
-        f.Press(f.Popup._redeemBtn[3]);
+        f.Press(f.Popup._redeemBtn[2]);
         f.SkipAd();
         f.Wait(3);
 

@@ -22,10 +22,11 @@ public sealed class RdmRepeatedMemberTests : IDisposable
     {
         using var server = new FixedAnswerServer("""{"timestamp":1000000,"timestamp":2000000}""");
         var sdk = CashOutRules.Open(game.Scene, dataDir, server.BaseUrl);
+        RdmSdk.Debug = true;
         var heard = new List<string>();
         RdmApi.GetTimestampFromNetwork(sdk, t => heard.Add("time " + t), (code, _) => heard.Add("fail " + code));
 
-        PumpAnswer();
+        PumpAnswer(() => game.Lines.Any(l => l.Text.Contains("timestamp answer", StringComparison.Ordinal)));
 
         Assert.Empty(heard);
     }
@@ -42,15 +43,20 @@ public sealed class RdmRepeatedMemberTests : IDisposable
 
         RdmApi.SendReviewByItem("a@example.com", "acc", new RdmItem { currency = "PayPal", name = "PayPal 2", value = 2 },
             (id, _) => heard.Add("ok " + id), (code, message) => heard.Add("fail " + code + " " + message));
-        PumpAnswer();
+        PumpAnswer(() => heard.Count > 0);
 
         Assert.Equal(["fail -1 " + RdmCallbackManager.UnreadableMessage], heard);
         Assert.Equal(5f, RdmApi.GetCash("PayPal"));
     }
 
-    private void PumpAnswer()
+    /// <summary>Runs frames, without moving game time, until <paramref name="done"/> holds.</summary>
+    private void PumpAnswer(Func<bool> done)
     {
-        Assert.True(SpinWait.SpinUntil(() => game.Scene.MainThread.Count > 0, TimeSpan.FromSeconds(10)), "no answer arrived");
-        game.Scene.Tick(0);
+        for (var i = 0; i < 200 && !done(); i++)
+        {
+            SpinWait.SpinUntil(() => game.Scene.MainThread.Count > 0, TimeSpan.FromMilliseconds(50));
+            game.Scene.Tick(0);
+        }
+        Assert.True(done(), "the answer did not arrive");
     }
 }

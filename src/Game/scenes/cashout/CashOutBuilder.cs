@@ -22,6 +22,9 @@ public static class CashOutBuilder
     /// <summary>Canvas y of the balance row, under the top bar.</summary>
     public const float BalanceRowY = 572f;
 
+    public static readonly Vector2 PayPalPlate = new(-235, BalanceRowY);
+    public static readonly Vector2 AmazonPlate = new(-20, BalanceRowY);
+
     public static CashOutInstance Build(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -47,8 +50,8 @@ public static class CashOutBuilder
     {
         var obj = UiKit.FullScreen(OverviewName, root);
         var view = obj.AddComponent<CashOutView>();
-        (view._paypalBtn, view._usdText) = Plate(obj, "PayPalBtn", new Vector2(-235, BalanceRowY), CashOutArtPaths.PayPalCoinName);
-        (view._amazonBtn, view._amazonText) = Plate(obj, "AmazonBtn", new Vector2(-20, BalanceRowY), CashOutArtPaths.AmazonCoinName);
+        (view._paypalBtn, view._usdText) = PlateButton(obj, "PayPalBtn", PayPalPlate, CashOutArtPaths.PayPalCoinName);
+        (view._amazonBtn, view._amazonText) = PlateButton(obj, "AmazonBtn", AmazonPlate, CashOutArtPaths.AmazonCoinName);
         view.paypalVec3 = view._paypalBtn.Transform.LocalPosition;
         view.amazonVec3 = view._amazonBtn.Transform.LocalPosition;
         facade.Icons.Add(view._paypalBtn.Transform);
@@ -57,16 +60,21 @@ public static class CashOutBuilder
         return view;
     }
 
-    /// <summary>A balance plate: a coin and the amount, pressable.</summary>
-    private static (Button, Text) Plate(SceneObject parent, string name, Vector2 at, string coin)
+    /// <summary>A balance plate: a coin and the amount.</summary>
+    public static (Image Plate, Text Amount) Plate(SceneObject parent, string name, Vector2 at, string coin)
     {
         var plate = UiKit.Picture(name, parent, at, new Vector2(200, 64), CashOutArtPaths.BalancePlate, raycast: true);
         plate.PreserveAspect = false;
-        var button = plate.SceneObject.AddComponent<Button>();
         UiKit.Picture("icon", plate.SceneObject, new Vector2(-70, 0), new Vector2(58, 58), CashOutArtPaths.EnglishImage(coin));
         var text = UiKit.Label("num", plate.SceneObject, new Vector2(28, 0), new Vector2(136, 60), "0", 34, Color.White, outline: 3f,
             alignment: Engine.Rendering.TextAlignment.MiddleLeft);
-        return (button, text);
+        return (plate, text);
+    }
+
+    private static (Button, Text) PlateButton(SceneObject parent, string name, Vector2 at, string coin)
+    {
+        var (plate, text) = Plate(parent, name, at, coin);
+        return (plate.SceneObject.AddComponent<Button>(), text);
     }
 
     private static CashOutSmallView SmallView(SceneObject root, CashOutView overview)

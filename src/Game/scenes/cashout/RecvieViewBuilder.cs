@@ -34,9 +34,9 @@ public static class RecvieViewBuilder
         light.SceneObject.AddComponent<CashOutRibbon>();
         view._light = light.SceneObject;
 
-        var top = UiKit.Node("Balances", root, new Vector2(0, 560), new Vector2(700, 80));
-        var (ppCoin, usd) = Balance(top, -170, CashOutArtPaths.PayPalCoinName);
-        var (amCoin, amazon) = Balance(top, 120, CashOutArtPaths.AmazonCoinName);
+        // The balances sit exactly over the game screen's balance plates, lifted above the dim.
+        var (ppCoin, usd) = Balance(root, CashOutBuilder.PayPalPlate, CashOutArtPaths.PayPalCoinName);
+        var (amCoin, amazon) = Balance(root, CashOutBuilder.AmazonPlate, CashOutArtPaths.AmazonCoinName);
         view._usdText = usd;
         view._amazonText = amazon;
         view.MovePos = [ppCoin, amCoin];
@@ -63,13 +63,11 @@ public static class RecvieViewBuilder
         return view;
     }
 
-    private static (SceneObject Coin, Text Amount) Balance(SceneObject parent, float x, string coin)
+    private static (SceneObject Coin, Text Amount) Balance(SceneObject parent, Vector2 at, string coin)
     {
-        var icon = UiKit.Picture(coin == CashOutArtPaths.PayPalCoinName ? "PayPalCoin" : "AmazonCoin", parent, new Vector2(x, 0), new Vector2(64, 64),
-            CashOutArtPaths.EnglishImage(coin));
-        var text = UiKit.Label("amount", parent, new Vector2(x + 100, 0), new Vector2(150, 64), "", 36, Color.White, outline: 3f,
-            alignment: TextAlignment.MiddleLeft);
-        return (icon.SceneObject, text);
+        var (plate, text) = CashOutBuilder.Plate(parent, coin == CashOutArtPaths.PayPalCoinName ? "PayPalBalance" : "AmazonBalance", at, coin);
+        plate.RaycastTarget = false;
+        return (plate.SceneObject.Find("icon")!, text);
     }
 
     private sealed record PanelParts(SceneObject Root, Text Money, Button Plain, Button WithAd, Button Card, Button Close);
@@ -91,6 +89,7 @@ public static class RecvieViewBuilder
         UiKit.Label("label", card.SceneObject, new Vector2(10, 4), new Vector2(220, 70), Texts.BonusOffer + " +", 32, Color.White, outline: 3f);
         UiKit.Picture("coin", card.SceneObject, new Vector2(140, 2), new Vector2(54, 54), CashOutArtPaths.EnglishImage(otherCoin));
         var close = UiBuilder(panel, "CloseBtn", new Vector2(262, 330), new Vector2(76, 76), ArtPaths.CloseButton);
+        panel.SetActive(false);
         return new PanelParts(panel, money, plain, withAd, card, close);
     }
 
