@@ -1,3 +1,5 @@
+using Velmora.CashOut;
+using Velmora.Game.Tests.CashOut;
 using Velmora.Game.Tests.Board;
 using Velmora.Headless;
 
@@ -16,12 +18,13 @@ public sealed class StaticResetTests
         List<string> lines;
         using (var session = new HeadlessSession(new HeadlessOptions { Seed = 9, Store = TestStores.FreshInstall() }))
         {
-            CashOutSwitch.IsOn = () => true;
-            CashOutSwitch.OpenRecvieView = (_, name, success, _) =>
+            TestLayer.SwitchOn();
+            // Every reward popup is claimed at once.
+            MessageCenter.AddMsgListener(CashOutInfo.OpenRecvieView, e =>
             {
-                rewards.Add(name);
-                success();
-            };
+                rewards.Add((string)e.Value![1]);
+                TestLayer.Finish(true);
+            });
             lines = session.Play(HeadlessScript.Parse("3,3,4,2,3,1,5,shuffle,2,hammer:3:1,4,rocket:3,1,bomb:1,2,5,3"))
                 .Select(r => r.ToJson()).ToList();
         }

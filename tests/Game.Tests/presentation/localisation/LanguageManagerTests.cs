@@ -1,3 +1,4 @@
+using Velmora.Engine.Resources;
 using ExcelData;
 using Velmora.CashOut;
 using Velmora.Engine.Preferences;
@@ -88,6 +89,7 @@ public sealed class LanguageManagerTests
         _ = manager.LanguageType;
 
         Assert.Equal("Plain", manager.GetTextByKey("Plain"));
-        Assert.Null(manager.GetImgByKey("P1/Coin"));
+        // Pictures fall back to the English ones.
+        Assert.Same(Resources.Load<Velmora.Engine.Rendering.Sprite>(LanguageManager.ImgFolder + "En/P1/Coin"), manager.GetImgByKey("P1/Coin"));
     }
 }
