@@ -75,8 +75,8 @@ public static class RecvieViewBuilder
     private static PanelParts Panel(SceneObject parent, string name, string art, string title, string coin, string otherCoin)
     {
         var panel = UiKit.Picture(name, parent, new Vector2(0, 10), PanelSize, art).SceneObject;
-        UiKit.Label("title", panel, new Vector2(0, 302), new Vector2(500, 80), title, 44, Color.White, outline: 4f);
-        UiKit.Label("got", panel, new Vector2(0, 205), new Vector2(500, 50), Texts.YouGot, 32, UiKit.Ink);
+        UiKit.Label(UiKit.KeyedName("title", title), panel, new Vector2(0, 302), new Vector2(500, 80), title, 44, Color.White, outline: 4f);
+        UiKit.Label(UiKit.KeyedName("got", Texts.YouGot), panel, new Vector2(0, 205), new Vector2(500, 50), Texts.YouGot, 32, UiKit.Ink);
         UiKit.Picture("coin", panel, new Vector2(0, 95), new Vector2(150, 150), CashOutArtPaths.EnglishImage(coin));
         var money = UiKit.Label("money", panel, new Vector2(0, -25), new Vector2(420, 90), "+0", 70, Color.FromRgb(0x2F, 0xB3, 0x4A), outline: 4f);
         var badge = UiKit.Picture("badge", money.SceneObject, new Vector2(180, 34), new Vector2(84, 84), CashOutArtPaths.Badge);
@@ -86,7 +86,7 @@ public static class RecvieViewBuilder
         var withAd = Claim(panel, "RedeemAdBtn", withAd: true);
         var card = UiBuilder(panel, "AllBtn", new Vector2(0, -280), new Vector2(400, 84), ArtPaths.BlueButton);
         UiKit.Picture("video", card.SceneObject, new Vector2(-140, 2), new Vector2(50, 36), CashOutArtPaths.Video);
-        UiKit.Label("label", card.SceneObject, new Vector2(10, 4), new Vector2(220, 70), Texts.BonusOffer + " +", 32, Color.White, outline: 3f);
+        UiKit.Label(UiKit.KeyedName("label", Texts.BonusOffer), card.SceneObject, new Vector2(10, 4), new Vector2(220, 70), Texts.BonusOffer, 32, Color.White, outline: 3f);
         UiKit.Picture("coin", card.SceneObject, new Vector2(140, 2), new Vector2(54, 54), CashOutArtPaths.EnglishImage(otherCoin));
         var close = UiBuilder(panel, "CloseBtn", new Vector2(262, 330), new Vector2(76, 76), ArtPaths.CloseButton);
         panel.SetActive(false);
@@ -96,7 +96,7 @@ public static class RecvieViewBuilder
     private static Button Claim(SceneObject panel, string name, bool withAd)
     {
         var button = UiBuilder(panel, name, new Vector2(0, -160), ClaimSize, ArtPaths.GreenButton);
-        var caption = UiKit.Label("label", button.SceneObject, new Vector2(withAd ? 26 : 0, 4), ClaimSize, Texts.Claim, 46, Color.White, outline: 4f);
+        var caption = UiKit.Label(UiKit.KeyedName("label", Texts.Claim), button.SceneObject, new Vector2(withAd ? 26 : 0, 4), new Vector2(withAd ? 240 : 320, 100), Texts.Claim, 46, Color.White, outline: 4f);
         caption.RaycastTarget = false;
         if (withAd)
             UiKit.Picture("video", button.SceneObject, new Vector2(-90, 4), new Vector2(56, 40), CashOutArtPaths.Video);
@@ -109,7 +109,7 @@ public static class RecvieViewBuilder
     private static CardParts Card(SceneObject parent)
     {
         var card = UiKit.Picture("AllUI", parent, new Vector2(0, 10), new Vector2(600, 620), CashOutArtPaths.CardPanel).SceneObject;
-        UiKit.Label("title", card, new Vector2(0, 252), new Vector2(500, 80), Texts.CardTitle, 44, Color.White, outline: 4f);
+        UiKit.Label(UiKit.KeyedName("title", Texts.CardTitle), card, new Vector2(0, 252), new Vector2(500, 80), Texts.CardTitle, 44, Color.White, outline: 4f);
         var texts = new Text[2];
         string[] coins = [CashOutArtPaths.PayPalCoinName, CashOutArtPaths.AmazonCoinName];
         for (var i = 0; i < 2; i++)
@@ -122,7 +122,7 @@ public static class RecvieViewBuilder
         var plain = Claim(card, "AllRedeemBtn", withAd: false);
         var withAd = Claim(card, "AllRedeemAdBtn", withAd: true);
         var decline = UiBuilder(card, "NoThanks", new Vector2(0, -262), new Vector2(260, 60), ArtPaths.GreyButton);
-        UiKit.Label("label", decline.SceneObject, new Vector2(0, 2), new Vector2(250, 56), Texts.NoThanks, 28, Color.White, outline: 2f);
+        UiKit.Label(UiKit.KeyedName("label", Texts.NoThanks), decline.SceneObject, new Vector2(0, 2), new Vector2(250, 56), Texts.NoThanks, 28, Color.White, outline: 2f);
         card.SetActive(false);
         return new CardParts(card, texts, [plain, withAd], decline);
     }
