@@ -8,7 +8,12 @@ namespace Velmora.CashOut;
 /// </summary>
 public sealed record RedeemClock(Func<DateTime> Now, Func<bool> IsNetworkTime)
 {
-    public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+    public const string TimeFormat = PlayerPrefsKey.TimeFormat;
+
+    /// <summary>The hub's cash-out clock; the device's local time while there is no hub.</summary>
+    public static RedeemClock Hub { get; } = new(
+        () => CashOutManger.instance is { IsDestroyed: false } hub ? hub.getDataTimeNetwork() : Velmora.ToolUtil.Tool.Clock.GetLocalNow().DateTime,
+        () => CashOutManger.instance is { IsDestroyed: false } hub && hub.getTimestampNetwork() > 0);
 
     public static string Format(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
 

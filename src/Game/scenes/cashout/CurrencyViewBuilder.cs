@@ -1,0 +1,89 @@
+using System.Numerics;
+using Velmora.Art;
+using Velmora.CashOut;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+
+namespace Velmora.Scenes;
+
+/// <summary>
+/// Builds one hidden currency view: a full-screen root with the view's balance, its scrolling list of amount
+/// buttons (a template card at the top of the content, clones 470 lower each), its condition popup and its
+/// entry form. The list is the root's child "Currency1"; the popup and the form are the root's last children so
+/// they draw above it.
+/// </summary>
+public static class CurrencyViewBuilder
+{
+    public const string PayPalViewName = "PaypalView";
+    public const string AmazonViewName = "AmazonView";
+    public const string ListName = "Currency1";
+    public const string ContentName = "Content";
+
+    private static readonly Vector2 PanelSize = new(660, 1180);
+    private static readonly Vector2 ListSize = new(600, 860);
+    private static readonly Vector2 CardSize = new(540, 420);
+
+    public static CurrencyView Build(SceneObject canvas, CurrencyType type)
+    {
+        var isAmazon = type == CurrencyType.Amazon;
+        var root = UiKit.FullScreen(isAmazon ? AmazonViewName : PayPalViewName, canvas);
+        var view = root.AddComponent<CurrencyView>();
+        view._cashOutCurrency = type;
+        UiKit.Backdrop("mask", root, UiKit.Dim, raycast: true);
+
+        // The list panel: title, balance, the scrolling amounts and the close button.
+        var panel = UiKit.Picture(ListName, root, Vector2.Zero, PanelSize, ArtPaths.SettingsPanel, raycast: true);
+        panel.PreserveAspect = false;
+        var list = panel.SceneObject.AddComponent<CurrencyTypeView>();
+        view._currency1 = list;
+        var accent = isAmazon ? CashOutLook.AmazonOrange : CashOutLook.PayPalBlue;
+        UiKit.Label("title", panel.SceneObject, new Vector2(0, PanelSize.Y / 2 - 70), new Vector2(480, 80),
+            isAmazon ? "Amazon Gift Card" : "PayPal Cash", 44, Color.White, outline: 4f);
+        UiKit.Label("balanceCaption", panel.SceneObject, new Vector2(0, 440), new Vector2(520, 44), "My balance", 28, UiKit.Ink, bold: false);
+        view._myCashText = UiKit.Label("MyCash", panel.SceneObject, new Vector2(0, 380), new Vector2(560, 90), "", 56, accent, outline: 0f);
+        list._closeBtn = CashOutLook.Close(panel.SceneObject, PanelSize);
+
+        var scroll = UiKit.Node("List", panel.SceneObject, new Vector2(0, -110), ListSize);
+        scroll.AddComponent<RectMask>();
+        var scrollList = scroll.AddComponent<ScrollList>();
+        var hit = scroll.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var content = UiObject.Create(ContentName, scroll);
+        var contentRect = UiObject.RectOf(content);
+        contentRect.AnchorMin = new Vector2(0, 1);
+        contentRect.AnchorMax = new Vector2(1, 1);
+        contentRect.Pivot = new Vector2(0.5f, 1);
+        contentRect.SizeDelta = new Vector2(0, CurrencyTypeView.ButtonSpacing);
+        scrollList.Content = contentRect;
+        list._content = contentRect;
+        list._currencyBtn = Card(content, isAmazon, accent);
+
+        view._currency2 = RedeemBuilder.Condition(root, accent);
+        list._currencyCountDown = view._currency2._currencyCountDown;
+        view._currencyLogin = RedeemBuilder.Form(root, isAmazon, accent);
+
+        root.AddComponent<StackedForm>().Escape = list.OnClickCloseBtn;
+        CashOutScreens.Register(view);
+        root.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The template amount card "0": the amount, the item's state line and the lock shown once it is completed.</summary>
+    private static CurrencyBtn Card(SceneObject content, bool isAmazon, Color accent)
+    {
+        var card = UiKit.Picture("0", content, new Vector2(0, -CurrencyTypeView.ButtonSpacing / 2), CardSize, ArtPaths.ChoicePanel, raycast: true);
+        card.PreserveAspect = false;
+        var obj = card.SceneObject;
+        var button = obj.AddComponent<CurrencyBtn>();
+        button._currencyBtn = obj.AddComponent<Button>();
+        UiKit.Label("caption", obj, new Vector2(0, 120), new Vector2(460, 50), isAmazon ? "Gift card" : "Cash out", 32, UiKit.Ink);
+        UiKit.Label("dollar", obj, new Vector2(-150, 10), new Vector2(80, 100), "$", 70, accent);
+        button._moneyText = UiKit.Label("money", obj, new Vector2(20, 10), new Vector2(300, 130), "0", 110, accent, outline: 0f);
+        button._stateText = UiKit.Label("state", obj, new Vector2(0, -110), new Vector2(480, 50), "", 30, CashOutLook.Muted);
+        var lockCover = UiKit.Flat(CurrencyBtn.LockName, obj, Vector2.Zero, CardSize, Color.FromRgb(0x20, 0x20, 0x30, 0xA0));
+        UiKit.Label("text", lockCover.SceneObject, Vector2.Zero, new Vector2(400, 80), "Redeemed", 48, Color.White, outline: 3f);
+        lockCover.SceneObject.SetActive(false);
+        return button;
+    }
+}
