@@ -8,11 +8,12 @@ internal static class RdmTestServer
 {
     public const string Secret = "Rdm-Test-Key-016";
 
-    public static Task<RunningRedemptionServer> StartAsync(string dataDir, bool closed = false)
+    /// <summary>Starts the server on the test rules, or on <paramref name="rulesText"/> when given.</summary>
+    public static Task<RunningRedemptionServer> StartAsync(string dataDir, bool closed = false, string? rulesText = null)
     {
         var rules = Path.Combine(dataDir, "test-rules.json");
         Directory.CreateDirectory(dataDir);
-        File.WriteAllText(rules, TestRules.Text(closed));
+        File.WriteAllText(rules, rulesText ?? TestRules.Text(closed));
         var settings = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
         {
             ["Redemption:AesSecret"] = Secret,

@@ -72,9 +72,13 @@ public static class CurrencyViewBuilder
     /// <summary>The template amount card "0": the amount, the item's state line and the lock shown once it is completed.</summary>
     private static CurrencyBtn Card(SceneObject content, bool isAmazon, Color accent)
     {
-        var card = UiKit.Picture("0", content, new Vector2(0, -CurrencyTypeView.ButtonSpacing / 2), CardSize, ArtPaths.ChoicePanel, raycast: true);
+        var card = UiKit.Picture("0", content, Vector2.Zero, CardSize, ArtPaths.ChoicePanel, raycast: true);
         card.PreserveAspect = false;
         var obj = card.SceneObject;
+        // Pinned to the content's top edge, so the cards stay put while the content grows with the list.
+        var rect = UiObject.RectOf(obj);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = new Vector2(0, -CurrencyTypeView.ButtonSpacing / 2);
         var button = obj.AddComponent<CurrencyBtn>();
         button._currencyBtn = obj.AddComponent<Button>();
         UiKit.Label("caption", obj, new Vector2(0, 120), new Vector2(460, 50), isAmazon ? "Gift card" : "Cash out", 32, UiKit.Ink);
