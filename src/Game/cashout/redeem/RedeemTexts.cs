@@ -18,4 +18,26 @@ public static class RedeemTexts
 
     public const string EnterAccount = "Please enter your e-mail and account.";
     public const string Refused = "Request refused: ";
+
+    // Screens
+    public const string AmazonViewTitle = "Amazon Gift Card";
+    public const string PayPalViewTitle = "PayPal Cash";
+    public const string MyBalance = "My balance";
+    public const string GiftCardCaption = "Gift card";
+    public const string CashOutCaption = "Cash out";
+    public const string Redeemed = "Redeemed";
+    public const string Redeem = "Redeem";
+    public const string CountdownCaption = "Watch the ads before the time runs out";
+    public const string WatchVideo = "Watch a video";
+    public const string AmazonFormTitle = "Amazon account";
+    public const string PayPalFormTitle = "PayPal account";
+    public const string FormHint = "Where should we send your cash?";
+    public const string EmailCaption = "E-mail";
+    public const string AccountCaption = "Account name";
+    public const string PayPalAccountCaption = "PayPal account name";
+    public const string AccountPlaceholder = "Your name";
+    public const string EmailPlaceholder = "name@example.com";
+    public const string BalanceRow = "Balance to reach";
+    public const string ActiveDaysRow = "Active days";
+    public const string VideosRow = "Videos to watch";
 }

@@ -39,8 +39,8 @@ public static class CurrencyViewBuilder
         view._currency1 = list;
         var accent = isAmazon ? CashOutLook.AmazonOrange : CashOutLook.PayPalBlue;
         UiKit.Label("title", panel.SceneObject, new Vector2(0, PanelSize.Y / 2 - 70), new Vector2(480, 80),
-            isAmazon ? "Amazon Gift Card" : "PayPal Cash", 44, Color.White, outline: 4f);
-        UiKit.Label("balanceCaption", panel.SceneObject, new Vector2(0, 440), new Vector2(520, 44), "My balance", 28, UiKit.Ink, bold: false);
+            isAmazon ? RedeemTexts.AmazonViewTitle : RedeemTexts.PayPalViewTitle, 44, Color.White, outline: 4f);
+        UiKit.Label("balanceCaption", panel.SceneObject, new Vector2(0, 440), new Vector2(520, 44), RedeemTexts.MyBalance, 28, UiKit.Ink, bold: false);
         view._myCashText = UiKit.Label("MyCash", panel.SceneObject, new Vector2(0, 380), new Vector2(560, 90), "", 56, accent, outline: 0f);
         list._closeBtn = CashOutLook.Close(panel.SceneObject, PanelSize);
 
@@ -81,12 +81,12 @@ public static class CurrencyViewBuilder
         rect.AnchoredPosition = new Vector2(0, -CurrencyTypeView.ButtonSpacing / 2);
         var button = obj.AddComponent<CurrencyBtn>();
         button._currencyBtn = obj.AddComponent<Button>();
-        UiKit.Label("caption", obj, new Vector2(0, 120), new Vector2(460, 50), isAmazon ? "Gift card" : "Cash out", 32, UiKit.Ink);
+        UiKit.Label("caption", obj, new Vector2(0, 120), new Vector2(460, 50), isAmazon ? RedeemTexts.GiftCardCaption : RedeemTexts.CashOutCaption, 32, UiKit.Ink);
         UiKit.Label("dollar", obj, new Vector2(-150, 10), new Vector2(80, 100), "$", 70, accent);
         button._moneyText = UiKit.Label("money", obj, new Vector2(20, 10), new Vector2(300, 130), "0", 110, accent, outline: 0f);
         button._stateText = UiKit.Label("state", obj, new Vector2(0, -110), new Vector2(480, 50), "", 30, CashOutLook.Muted);
         var lockCover = UiKit.Flat(CurrencyBtn.LockName, obj, Vector2.Zero, CardSize, Color.FromRgb(0x20, 0x20, 0x30, 0xA0));
-        UiKit.Label("text", lockCover.SceneObject, Vector2.Zero, new Vector2(400, 80), "Redeemed", 48, Color.White, outline: 3f);
+        UiKit.Label("text", lockCover.SceneObject, Vector2.Zero, new Vector2(400, 80), RedeemTexts.Redeemed, 48, Color.White, outline: 3f);
         lockCover.SceneObject.SetActive(false);
         return button;
     }

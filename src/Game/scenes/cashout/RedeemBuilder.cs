@@ -23,7 +23,7 @@ public static class RedeemBuilder
 
     public static CurrencyConditionView Condition(SceneObject parent, Color accent)
     {
-        var (root, panel) = CashOutLook.Popup(ConditionName, parent, PopupSize, "Redeem", Color.White);
+        var (root, panel) = CashOutLook.Popup(ConditionName, parent, PopupSize, RedeemTexts.Redeem, Color.White);
         var view = root.AddComponent<CurrencyConditionView>();
         UiKit.Label("dollar", panel, new Vector2(-120, 300), new Vector2(70, 90), "$", 60, accent);
         view._currencyMoney = UiKit.Label("CurrencyMoney", panel, new Vector2(20, 300), new Vector2(240, 120), "0", 96, accent);
@@ -36,7 +36,7 @@ public static class RedeemBuilder
         var countdown = UiKit.Node("CountDown", root, new Vector2(0, -30), new Vector2(560, 120));
         var countdownView = countdown.AddComponent<CurrencyCountDown>();
         countdownView._nowTime = UiKit.Label("NowTime", countdown, new Vector2(0, -20), new Vector2(520, 60), "", 44, UiKit.Ink);
-        UiKit.Label("caption", countdown, new Vector2(0, 36), new Vector2(560, 40), "Watch the ads before the time runs out", 26, CashOutLook.Muted, bold: false);
+        UiKit.Label("caption", countdown, new Vector2(0, 36), new Vector2(560, 40), RedeemTexts.CountdownCaption, 26, CashOutLook.Muted, bold: false);
         countdown.SetActive(false);
         view._currencyCountDown = countdownView;
 
@@ -46,13 +46,13 @@ public static class RedeemBuilder
         orderView._orderText = UiKit.Label("OrderText", order, new Vector2(0, 70), new Vector2(560, 150), "", 26, UiKit.Ink, bold: false, wrap: true);
         orderView._adBar = CashOutLook.Bar("AdBar", order, new Vector2(-40, -40), new Vector2(440, 36));
         orderView._adText = UiKit.Label("AdText", order, new Vector2(240, -40), new Vector2(120, 50), "0/50", 30, UiKit.Ink);
-        var adButton = UiKit.Button("AdBtn", order, new Vector2(0, -120), new Vector2(340, 80), ArtPaths.BlueButton, () => { }, "Watch a video", 30);
+        var adButton = UiKit.Button("AdBtn", order, new Vector2(0, -120), new Vector2(340, 80), ArtPaths.BlueButton, () => { }, RedeemTexts.WatchVideo, 30);
         view._adBtn = adButton;
         view._lookADText = UiKit.Label("LookAD", order, new Vector2(0, -185), new Vector2(560, 40), "", 24, CashOutLook.Muted, bold: false);
         order.SetActive(false);
         view._orderRequest = orderView;
 
-        view._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -390), new Vector2(320, 100), ArtPaths.GreenButton, () => { }, "Redeem", 40);
+        view._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -390), new Vector2(320, 100), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 40);
         view._closeBtn = CashOutLook.Close(panel, PopupSize);
         root.AddComponent<StackedForm>().Escape = view.OnClickCloseBtn;
         CashOutScreens.Register(view);
@@ -61,19 +61,19 @@ public static class RedeemBuilder
 
     public static CurrencyCashView Form(SceneObject parent, bool isAmazon, Color accent)
     {
-        var (root, panel) = CashOutLook.Popup(FormName, parent, FormSize, isAmazon ? "Amazon account" : "PayPal account", Color.White);
+        var (root, panel) = CashOutLook.Popup(FormName, parent, FormSize, isAmazon ? RedeemTexts.AmazonFormTitle : RedeemTexts.PayPalFormTitle, Color.White);
         var form = root.AddComponent<CurrencyCashView>();
         form._all = panel;
-        UiKit.Label("hint", panel, new Vector2(0, 220), new Vector2(540, 80), "Where should we send your cash?", 30, UiKit.Ink, wrap: true);
-        UiKit.Label("EmailLabel", panel, new Vector2(0, 140), new Vector2(520, 40), "E-mail", 28, accent, alignment: TextAlignment.MiddleLeft);
-        form._accountEMail1 = CashOutLook.Entry("AccountEMail1", panel, new Vector2(0, 80), new Vector2(520, 76), "name@example.com");
+        UiKit.Label("hint", panel, new Vector2(0, 220), new Vector2(540, 80), RedeemTexts.FormHint, 30, UiKit.Ink, wrap: true);
+        UiKit.Label("EmailLabel", panel, new Vector2(0, 140), new Vector2(520, 40), RedeemTexts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
+        form._accountEMail1 = CashOutLook.Entry("AccountEMail1", panel, new Vector2(0, 80), new Vector2(520, 76), RedeemTexts.EmailPlaceholder);
         form._accountEMail1.ContentType = TextContentType.Email;
         form._accountEMail1Img = form._accountEMail1.GetComponent<Image>();
-        UiKit.Label("AccountLabel", panel, new Vector2(0, -10), new Vector2(520, 40), isAmazon ? "Account name" : "PayPal account name", 28, accent,
+        UiKit.Label("AccountLabel", panel, new Vector2(0, -10), new Vector2(520, 40), isAmazon ? RedeemTexts.AccountCaption : RedeemTexts.PayPalAccountCaption, 28, accent,
             alignment: TextAlignment.MiddleLeft);
-        form._accountEMail2 = CashOutLook.Entry("AccountEMail2", panel, new Vector2(0, -70), new Vector2(520, 76), "Your name");
+        form._accountEMail2 = CashOutLook.Entry("AccountEMail2", panel, new Vector2(0, -70), new Vector2(520, 76), RedeemTexts.AccountPlaceholder);
         form._accountEMail2Img = form._accountEMail2.GetComponent<Image>();
-        form._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -230), new Vector2(320, 100), ArtPaths.GreenButton, () => { }, "Redeem", 40);
+        form._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -230), new Vector2(320, 100), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 40);
         form._closeBtn = CashOutLook.Close(panel, FormSize);
         root.AddComponent<StackedForm>().Escape = form.OnClickCloseBtn;
         CashOutScreens.Register(form);
@@ -85,10 +85,10 @@ public static class RedeemBuilder
     {
         var row = UiKit.Node("Progressbar", parent, position, new Vector2(560, 150));
         var bar = row.AddComponent<CurrencyProgressbar>();
-        bar._textType[0] = Caption(row, "Money", "Balance to reach", out bar._currencyMoneyText);
+        bar._textType[0] = Caption(row, "Money", RedeemTexts.BalanceRow, out bar._currencyMoneyText);
         bar._iphone12Text = bar._currencyMoneyText;
-        bar._textType[1] = Caption(row, "Days", "Active days", out bar._activeDayText);
-        bar._textType[2] = Caption(row, "Ads", "Videos to watch", out bar._parShowAdNumbeText);
+        bar._textType[1] = Caption(row, "Days", RedeemTexts.ActiveDaysRow, out bar._activeDayText);
+        bar._textType[2] = Caption(row, "Ads", RedeemTexts.VideosRow, out bar._parShowAdNumbeText);
         bar._rogressbarImg = CashOutLook.Bar("Bar", row, new Vector2(-50, -30), new Vector2(420, 40));
         bar._progressbarText = UiKit.Label("Progress", row, new Vector2(225, -30), new Vector2(130, 50), "", 28, UiKit.Ink);
         return bar;
