@@ -29,6 +29,8 @@ public sealed class CurrencyBtn : Component
 
     private bool registered;
     private double nextStateRefresh;
+    private RedeemPhase? shownPhase;
+    private string phaseWord = "";
 
     /// <summary>Shows <paramref name="money"/> for item <paramref name="moneyIndex"/> of <paramref name="currencyType"/> and reads its lock.</summary>
     public void SetMoneyText(string currencyType, float money, int moneyIndex)
@@ -105,6 +107,8 @@ public sealed class CurrencyBtn : Component
 
     private void OnLanguage(MessageEntity entity)
     {
+        shownPhase = null;
+        RefreshState();
         if (_currencyBtn?.GetComponent<Image>() is { } image
             && LanguageMgr.Instance.GetImg(_currencyType == CashOutCurrency.Currency_Amazon ? "P2/Bg_001" : "P1/Bg_001") is { } sprite)
             image.Sprite = sprite;
@@ -112,7 +116,16 @@ public sealed class CurrencyBtn : Component
 
     private void RefreshState()
     {
-        if (_stateText is not null)
-            _stateText.Content = RedeemStatus.Describe(new RedeemItemKeys(_currencyType, _moneyIndex), RedeemClock.Hub);
+        if (_stateText is null)
+            return;
+        var item = new RedeemItemKeys(_currencyType, _moneyIndex);
+        var phase = item.Phase;
+        if (phase != shownPhase)
+        {
+            shownPhase = phase;
+            var word = RedeemStatus.Word(phase);
+            phaseWord = word.Length == 0 ? "" : LanguageMgr.Instance.GetValueToKey(word);
+        }
+        _stateText.Content = RedeemStatus.Describe(item, phase, phaseWord, RedeemClock.Hub.Now());
     }
 }

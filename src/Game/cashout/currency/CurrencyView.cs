@@ -40,7 +40,7 @@ public sealed class CurrencyView : Component
     {
         _myCash = RdmApi.GetCash(_currencyType);
         if (_myCashText is not null)
-            _myCashText.Content = "<size=70>" + LanguageMgr.Instance.GetValueToKey(CashOutTexts.Dollar) + "</size> " + MoneyFormat.ShowCashText(_myCash, 2);
+            _myCashText.Content = "<size=70>" + LanguageMgr.Instance.GetValueToKey(Texts.Dollar) + "</size> " + MoneyFormat.ShowCashText(_myCash, 2);
     }
 
     /// <summary>After a rewarded ad (and on every refill): an item in progress counts the ad for its order and is re-checked.</summary>

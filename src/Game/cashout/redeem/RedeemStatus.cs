@@ -11,21 +11,23 @@ public static class RedeemStatus
     public const string QueueDoneText = "Order ready";
     public const string CompletedText = "Completed";
 
-    public static string Describe(RedeemItemKeys item, RedeemClock clock)
+    /// <summary>The English word of a phase, the key of its translation; "" for phases that show nothing.</summary>
+    public static string Word(RedeemPhase phase) => phase switch
     {
-        var now = clock.Now();
-        return item.Phase switch
-        {
-            RedeemPhase.Applying => Translate(ApplyingText)
-                + (new ApplicationWindow(clock).Deadline(item) is { } end ? " " + RedeemClock.TimeLeft(end - now) : ""),
-            RedeemPhase.Queued => Translate(QueuedText) + " "
-                + OrderWindow.AdCount(item).ToString(CultureInfo.InvariantCulture) + "/" + OrderWindow.AdTarget.ToString(CultureInfo.InvariantCulture)
-                + (RedeemClock.Parse(Prefs.GetString(item.OrderTime, "")) is { } start ? " " + RedeemClock.TimeLeft(start + OrderWindow.Length - now) : ""),
-            RedeemPhase.QueueDone => Translate(QueueDoneText),
-            RedeemPhase.Completed => Translate(CompletedText),
-            _ => "",
-        };
-    }
+        RedeemPhase.Applying => ApplyingText,
+        RedeemPhase.Queued => QueuedText,
+        RedeemPhase.QueueDone => QueueDoneText,
+        RedeemPhase.Completed => CompletedText,
+        _ => "",
+    };
 
-    private static string Translate(string key) => LanguageMgr.Instance.GetValueToKey(key);
+    /// <summary>The phase's (translated) <paramref name="word"/> followed by the window's progress: time left, and the order's ads.</summary>
+    public static string Describe(RedeemItemKeys item, RedeemPhase phase, string word, DateTime now) => phase switch
+    {
+        RedeemPhase.Applying => word + (new ApplicationWindow(RedeemClock.Hub).Deadline(item) is { } end ? " " + RedeemClock.TimeLeft(end - now) : ""),
+        RedeemPhase.Queued => word + " "
+            + OrderWindow.AdCount(item).ToString(CultureInfo.InvariantCulture) + "/" + OrderWindow.AdTarget.ToString(CultureInfo.InvariantCulture)
+            + (RedeemClock.Parse(Prefs.GetString(item.OrderTime, "")) is { } start ? " " + RedeemClock.TimeLeft(start + OrderWindow.Length - now) : ""),
+        _ => word,
+    };
 }

@@ -63,7 +63,7 @@ public static class CurrencyViewBuilder
         list._currencyCountDown = view._currency2._currencyCountDown;
         view._currencyLogin = RedeemBuilder.Form(root, isAmazon, accent);
 
-        root.AddComponent<StackedForm>().Escape = list.OnClickCloseBtn;
+        root.AddComponent<CashOutFormCount>().OnEscape = list.OnClickCloseBtn;
         CashOutScreens.Register(view);
         root.SetActive(false);
         return view;

@@ -54,7 +54,7 @@ public static class RedeemBuilder
 
         view._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -390), new Vector2(320, 100), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 40);
         view._closeBtn = CashOutLook.Close(panel, PopupSize);
-        root.AddComponent<StackedForm>().Escape = view.OnClickCloseBtn;
+        root.AddComponent<CashOutFormCount>().OnEscape = view.OnClickCloseBtn;
         CashOutScreens.Register(view);
         return view;
     }
@@ -75,7 +75,7 @@ public static class RedeemBuilder
         form._accountEMail2Img = form._accountEMail2.GetComponent<Image>();
         form._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -230), new Vector2(320, 100), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 40);
         form._closeBtn = CashOutLook.Close(panel, FormSize);
-        root.AddComponent<StackedForm>().Escape = form.OnClickCloseBtn;
+        root.AddComponent<CashOutFormCount>().OnEscape = form.OnClickCloseBtn;
         CashOutScreens.Register(form);
         return form;
     }
