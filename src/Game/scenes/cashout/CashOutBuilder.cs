@@ -38,6 +38,8 @@ public static class CashOutBuilder
         var small = SmallView(root, overview);
         var fly = FlyCash(root);
         var popup = RecvieViewBuilder.Build(root);
+        manager._paypalView = CurrencyViewBuilder.Build(root, CurrencyType.USD).SceneObject;
+        manager._amazonView = CurrencyViewBuilder.Build(root, CurrencyType.Amazon).SceneObject;
 
         manager._cashOutView = overview.SceneObject;
         manager._flyCash = fly.SceneObject;
