@@ -54,9 +54,7 @@ public sealed class CurrencyConditionView : Component
         switch (check.Outcome)
         {
             case RedeemOutcome.OrderPhase:
-                _orderRequest?.Init(currencyType, moneyIndex);
-                _orderRequest?.SceneObject.SetActive(true);
-                _currencyCountDown?.SceneObject.SetActive(false);
+                ShowOrder(currencyType, moneyIndex);
                 return false;
             case RedeemOutcome.ShortBalance:
                 TipsView.Instance.OpenTipsView(RedeemTexts.NotReached);
@@ -104,9 +102,7 @@ public sealed class CurrencyConditionView : Component
                 ShowAdRows(check);
                 break;
             case RedeemOutcome.EnteredOrder:
-                ShowAdRows(check);
-                _orderRequest?.SceneObject.SetActive(true);
-                _orderRequest?.Init(currencyType, moneyIndex);
+                ShowOrder(currencyType, moneyIndex);
                 break;
         }
     }
@@ -232,6 +228,8 @@ public sealed class CurrencyConditionView : Component
     {
         if (_currencyMoney is not null)
             _currencyMoney.Content = MoneyFormat.ShowCashText(item.value, 0);
+        if (_myCashText is not null)
+            _myCashText.Content = MoneyFormat.ShowCashText(RdmApi.GetCash(item.currency), 2);
     }
 
     // The template row shows each "show_ad_number" condition in turn, so the last one stays.
@@ -245,6 +243,16 @@ public sealed class CurrencyConditionView : Component
             _progressbar.SetShowAdNumber(row.Count, row.Target);
         if (!check.AllMet)
             _isOnCilck = false;
+    }
+
+    // The order phase replaces the application's countdown and ad row: its own panel counts the ads.
+    private void ShowOrder(string currencyType, int moneyIndex)
+    {
+        _orderRequest?.SceneObject.SetActive(true);
+        _orderRequest?.Init(currencyType, moneyIndex);
+        _currencyCountDown?.SceneObject.SetActive(false);
+        DesProgressbar();
+        _progressbar?.SceneObject.SetActive(false);
     }
 
     private void Hide() => CashOutScreens.Hide(_IPhoneBool ? SceneObject.Parent : SceneObject);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Art;
 using Velmora.CashOut;
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
@@ -21,7 +22,7 @@ public static class CurrencyViewBuilder
     public const string ContentName = "Content";
 
     private static readonly Vector2 PanelSize = new(660, 1180);
-    private static readonly Vector2 ListSize = new(600, 860);
+    private static readonly Vector2 ListSize = new(600, 820);
     private static readonly Vector2 CardSize = new(540, 420);
 
     public static CurrencyView Build(SceneObject canvas, CurrencyType type)
@@ -40,11 +41,11 @@ public static class CurrencyViewBuilder
         var accent = isAmazon ? CashOutLook.AmazonOrange : CashOutLook.PayPalBlue;
         UiKit.Label("title", panel.SceneObject, new Vector2(0, PanelSize.Y / 2 - 70), new Vector2(480, 80),
             isAmazon ? RedeemTexts.AmazonViewTitle : RedeemTexts.PayPalViewTitle, 44, Color.White, outline: 4f);
-        UiKit.Label("balanceCaption", panel.SceneObject, new Vector2(0, 440), new Vector2(520, 44), RedeemTexts.MyBalance, 28, UiKit.Ink, bold: false);
-        view._myCashText = UiKit.Label("MyCash", panel.SceneObject, new Vector2(0, 380), new Vector2(560, 90), "", 56, accent, outline: 0f);
+        UiKit.Label("balanceCaption", panel.SceneObject, new Vector2(0, 375), new Vector2(520, 40), RedeemTexts.MyBalance, 28, UiKit.Ink, bold: false);
+        view._myCashText = UiKit.Label("MyCash", panel.SceneObject, new Vector2(0, 330), new Vector2(560, 70), "", 56, accent, outline: 0f);
         list._closeBtn = CashOutLook.Close(panel.SceneObject, PanelSize);
 
-        var scroll = UiKit.Node("List", panel.SceneObject, new Vector2(0, -110), ListSize);
+        var scroll = UiKit.Node("List", panel.SceneObject, new Vector2(0, -140), ListSize);
         scroll.AddComponent<RectMask>();
         var scrollList = scroll.AddComponent<ScrollList>();
         var hit = scroll.AddComponent<Image>();
@@ -81,9 +82,9 @@ public static class CurrencyViewBuilder
         rect.AnchoredPosition = new Vector2(0, -CurrencyTypeView.ButtonSpacing / 2);
         var button = obj.AddComponent<CurrencyBtn>();
         button._currencyBtn = obj.AddComponent<Button>();
-        UiKit.Label("caption", obj, new Vector2(0, 120), new Vector2(460, 50), isAmazon ? RedeemTexts.GiftCardCaption : RedeemTexts.CashOutCaption, 32, UiKit.Ink);
-        UiKit.Label("dollar", obj, new Vector2(-150, 10), new Vector2(80, 100), "$", 70, accent);
-        button._moneyText = UiKit.Label("money", obj, new Vector2(20, 10), new Vector2(300, 130), "0", 110, accent, outline: 0f);
+        UiKit.Label("caption", obj, new Vector2(0, 168), new Vector2(460, 50), isAmazon ? RedeemTexts.GiftCardCaption : RedeemTexts.CashOutCaption, 32, UiKit.Ink);
+        UiKit.Label("dollar", obj, new Vector2(-80, 10), new Vector2(80, 100), "$", 70, accent, alignment: TextAlignment.MiddleRight);
+        button._moneyText = UiKit.Label("money", obj, new Vector2(90, 10), new Vector2(260, 130), "0", 110, accent, alignment: TextAlignment.MiddleLeft);
         button._stateText = UiKit.Label("state", obj, new Vector2(0, -110), new Vector2(480, 50), "", 30, CashOutLook.Muted);
         var lockCover = UiKit.Flat(CurrencyBtn.LockName, obj, Vector2.Zero, CardSize, Color.FromRgb(0x20, 0x20, 0x30, 0xA0));
         UiKit.Label("text", lockCover.SceneObject, Vector2.Zero, new Vector2(400, 80), RedeemTexts.Redeemed, 48, Color.White, outline: 3f);

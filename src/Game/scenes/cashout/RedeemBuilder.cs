@@ -25,15 +25,17 @@ public static class RedeemBuilder
     {
         var (root, panel) = CashOutLook.Popup(ConditionName, parent, PopupSize, RedeemTexts.Redeem, Color.White);
         var view = root.AddComponent<CurrencyConditionView>();
-        UiKit.Label("dollar", panel, new Vector2(-120, 300), new Vector2(70, 90), "$", 60, accent);
-        view._currencyMoney = UiKit.Label("CurrencyMoney", panel, new Vector2(20, 300), new Vector2(240, 120), "0", 96, accent);
-        view._myCashText = UiKit.Label("MyCash", panel, new Vector2(0, 225), new Vector2(520, 40), "", 26, CashOutLook.Muted, bold: false);
+        UiKit.Label("dollar", panel, new Vector2(-75, 225), new Vector2(70, 90), "$", 60, accent, alignment: TextAlignment.MiddleRight);
+        view._currencyMoney = UiKit.Label("CurrencyMoney", panel, new Vector2(80, 225), new Vector2(240, 110), "0", 90, accent, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label("MyCashCaption", panel, new Vector2(-85, 150), new Vector2(200, 40), RedeemTexts.MyBalance, 26, CashOutLook.Muted, bold: false,
+            alignment: TextAlignment.MiddleRight);
+        view._myCashText = UiKit.Label("MyCash", panel, new Vector2(130, 150), new Vector2(220, 40), "", 26, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
 
         var rows = UiKit.Node("Rows", panel, Vector2.Zero, new Vector2(560, 600));
-        view._progressbar = Row(rows, new Vector2(0, 140));
+        view._progressbar = Row(rows, new Vector2(0, 50));
 
         // The countdown: a direct child of the popup root, its first child the time left.
-        var countdown = UiKit.Node("CountDown", root, new Vector2(0, -30), new Vector2(560, 120));
+        var countdown = UiKit.Node("CountDown", root, new Vector2(0, -110), new Vector2(560, 120));
         var countdownView = countdown.AddComponent<CurrencyCountDown>();
         countdownView._nowTime = UiKit.Label("NowTime", countdown, new Vector2(0, -20), new Vector2(520, 60), "", 44, UiKit.Ink);
         UiKit.Label("caption", countdown, new Vector2(0, 36), new Vector2(560, 40), RedeemTexts.CountdownCaption, 26, CashOutLook.Muted, bold: false);
@@ -41,18 +43,18 @@ public static class RedeemBuilder
         view._currencyCountDown = countdownView;
 
         // The order phase: also a direct child of the popup root.
-        var order = UiKit.Node("OrderRequest", root, new Vector2(0, -20), new Vector2(580, 300));
+        var order = UiKit.Node("OrderRequest", root, new Vector2(0, -20), new Vector2(580, 260));
         var orderView = order.AddComponent<CurrencyOrderRequest>();
-        orderView._orderText = UiKit.Label("OrderText", order, new Vector2(0, 70), new Vector2(560, 150), "", 26, UiKit.Ink, bold: false, wrap: true);
-        orderView._adBar = CashOutLook.Bar("AdBar", order, new Vector2(-40, -40), new Vector2(440, 36));
-        orderView._adText = UiKit.Label("AdText", order, new Vector2(240, -40), new Vector2(120, 50), "0/50", 30, UiKit.Ink);
-        var adButton = UiKit.Button("AdBtn", order, new Vector2(0, -120), new Vector2(340, 80), ArtPaths.BlueButton, () => { }, RedeemTexts.WatchVideo, 30);
-        view._adBtn = adButton;
-        view._lookADText = UiKit.Label("LookAD", order, new Vector2(0, -185), new Vector2(560, 40), "", 24, CashOutLook.Muted, bold: false);
+        orderView._orderText = UiKit.Label("OrderText", order, new Vector2(0, 50), new Vector2(540, 150), "", 28, UiKit.Ink, bold: false, wrap: true);
+        orderView._adBar = CashOutLook.Bar("AdBar", order, new Vector2(-50, -90), new Vector2(420, 40));
+        orderView._adText = UiKit.Label("AdText", order, new Vector2(225, -90), new Vector2(120, 50), "0/50", 30, UiKit.Ink);
         order.SetActive(false);
+
+        view._adBtn = UiKit.Button("AdBtn", panel, new Vector2(0, -255), new Vector2(340, 80), ArtPaths.BlueButton, () => { }, RedeemTexts.WatchVideo, 30);
+        view._lookADText = UiKit.Label("LookAD", panel, new Vector2(0, -315), new Vector2(560, 36), "", 22, CashOutLook.Muted, bold: false);
         view._orderRequest = orderView;
 
-        view._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -390), new Vector2(320, 100), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 40);
+        view._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -395), new Vector2(300, 90), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 38);
         view._closeBtn = CashOutLook.Close(panel, PopupSize);
         root.AddComponent<CashOutFormCount>().OnEscape = view.OnClickCloseBtn;
         CashOutScreens.Register(view);
@@ -64,16 +66,16 @@ public static class RedeemBuilder
         var (root, panel) = CashOutLook.Popup(FormName, parent, FormSize, isAmazon ? RedeemTexts.AmazonFormTitle : RedeemTexts.PayPalFormTitle, Color.White);
         var form = root.AddComponent<CurrencyCashView>();
         form._all = panel;
-        UiKit.Label("hint", panel, new Vector2(0, 220), new Vector2(540, 80), RedeemTexts.FormHint, 30, UiKit.Ink, wrap: true);
-        UiKit.Label("EmailLabel", panel, new Vector2(0, 140), new Vector2(520, 40), RedeemTexts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
-        form._accountEMail1 = CashOutLook.Entry("AccountEMail1", panel, new Vector2(0, 80), new Vector2(520, 76), RedeemTexts.EmailPlaceholder);
+        UiKit.Label("hint", panel, new Vector2(0, 175), new Vector2(480, 50), RedeemTexts.FormHint, 28, UiKit.Ink, wrap: true);
+        UiKit.Label("EmailLabel", panel, new Vector2(0, 115), new Vector2(460, 40), RedeemTexts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
+        form._accountEMail1 = CashOutLook.Entry("AccountEMail1", panel, new Vector2(0, 60), new Vector2(470, 70), RedeemTexts.EmailPlaceholder);
         form._accountEMail1.ContentType = TextContentType.Email;
         form._accountEMail1Img = form._accountEMail1.GetComponent<Image>();
-        UiKit.Label("AccountLabel", panel, new Vector2(0, -10), new Vector2(520, 40), isAmazon ? RedeemTexts.AccountCaption : RedeemTexts.PayPalAccountCaption, 28, accent,
+        UiKit.Label("AccountLabel", panel, new Vector2(0, -25), new Vector2(460, 40), isAmazon ? RedeemTexts.AccountCaption : RedeemTexts.PayPalAccountCaption, 28, accent,
             alignment: TextAlignment.MiddleLeft);
-        form._accountEMail2 = CashOutLook.Entry("AccountEMail2", panel, new Vector2(0, -70), new Vector2(520, 76), RedeemTexts.AccountPlaceholder);
+        form._accountEMail2 = CashOutLook.Entry("AccountEMail2", panel, new Vector2(0, -80), new Vector2(470, 70), RedeemTexts.AccountPlaceholder);
         form._accountEMail2Img = form._accountEMail2.GetComponent<Image>();
-        form._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -230), new Vector2(320, 100), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 40);
+        form._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -230), new Vector2(300, 90), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 38);
         form._closeBtn = CashOutLook.Close(panel, FormSize);
         root.AddComponent<CashOutFormCount>().OnEscape = form.OnClickCloseBtn;
         CashOutScreens.Register(form);
