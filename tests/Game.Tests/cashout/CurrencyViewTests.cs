@@ -126,6 +126,43 @@ public sealed class CurrencyViewTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_applications_ads_turn_the_popup_to_the_order_phase_and_opening_the_view_counts_an_order_ad()
+    {
+        // The hub's clock takes the server's time, so the application is stamped and its ads are counted.
+        var hub = new SceneObject("CashOutManger", harness.Scene).AddComponent<CashOutManger>();
+        harness.PumpUntil(() => hub.getTimestampNetwork() > 0);
+        RdmApi.AddCashWithType(CoinRuleType.Fixed, TestRules.PayPal, 10f);
+        RdmStore.SetInt("show_ad_number", 2);
+        RedeemAccount.Store(TestRules.PayPal, Email, Account);
+        Show(paypal);
+        Press(paypal, 0);
+        var popup = paypal._currency2!;
+        Assert.True(popup._currencyCountDown!.SceneObject.ActiveSelf);
+        Assert.Equal("0/2", popup._progressbar!._progressbarText!.Content);
+
+        // What the ad layer does after each fully watched rewarded ad.
+        for (var i = 0; i < 2; i++)
+        {
+            Velmora.Ad.CAdTolva.RaiseCashShowAdCounters();
+            paypal._currency1!.CurrencyIsUnlocking();
+        }
+
+        var item = new RedeemItemKeys(TestRules.PayPal, 0);
+        Assert.Equal(RedeemPhase.Queued, item.Phase);
+        Assert.True(popup._orderRequest!.SceneObject.ActiveSelf);
+        Assert.False(popup._currencyCountDown.SceneObject.ActiveSelf);
+        Assert.False(popup._progressbar.SceneObject.ActiveSelf);
+        Assert.Equal("0/50", popup._orderRequest._adText!.Content);
+
+        CashOutScreens.Hide(paypal.SceneObject);
+        Show(paypal);
+        Assert.Equal(1, OrderWindow.AdCount(item));
+        for (var i = 0; i < 12; i++)
+            harness.Scene.Tick(0.1);
+        Assert.StartsWith(RedeemStatus.QueuedText + " 1/50 ", paypal._currency1!._currencyBtn!._stateText!.Content);
+    }
+
+    [Fact]
     public void An_entry_left_empty_keeps_the_form_open_and_says_so()
     {
         RdmApi.AddCashWithType(CoinRuleType.Fixed, TestRules.PayPal, 10f);
