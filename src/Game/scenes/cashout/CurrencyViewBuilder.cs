@@ -86,7 +86,7 @@ public static class CurrencyViewBuilder
         UiKit.Label("dollar", obj, new Vector2(-80, 10), new Vector2(80, 100), "$", 70, accent, alignment: TextAlignment.MiddleRight);
         button._moneyText = UiKit.Label("money", obj, new Vector2(90, 10), new Vector2(260, 130), "0", 110, accent, alignment: TextAlignment.MiddleLeft);
         button._stateText = UiKit.Label("state", obj, new Vector2(0, -110), new Vector2(480, 50), "", 30, CashOutLook.Muted);
-        var lockCover = UiKit.Flat(CurrencyBtn.LockName, obj, Vector2.Zero, CardSize, Color.FromRgb(0x20, 0x20, 0x30, 0xA0));
+        var lockCover = UiKit.Flat(CurrencyBtn.LockName, obj, new Vector2(0, -20), CardSize - new Vector2(50, 60), Color.FromRgb(0x20, 0x20, 0x30, 0xA0));
         UiKit.Label("text", lockCover.SceneObject, Vector2.Zero, new Vector2(400, 80), RedeemTexts.Redeemed, 48, Color.White, outline: 3f);
         lockCover.SceneObject.SetActive(false);
         return button;
