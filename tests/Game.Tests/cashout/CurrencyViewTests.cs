@@ -194,7 +194,7 @@ public sealed class CurrencyViewTests : IAsyncLifetime
         Assert.Equal(60f, RdmApi.GetCash(TestRules.PayPal));
         Assert.False(Prefs.HasKey(item.CashOut));
         Assert.False(Prefs.HasKey(item.CompletionTime));
-        Assert.Contains(RedeemTexts.Refused + "the condition active_day is not met: 1 of 9", Toasts());
+        Assert.Contains("Request refused: the condition active_day is not met: 1 of 9", Toasts());
         Assert.Empty(await Pending());
     }
 

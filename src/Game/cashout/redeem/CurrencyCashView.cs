@@ -75,9 +75,9 @@ public sealed class CurrencyCashView : Component
         RdmApi.SendReviewByItem(email, account, _rdmItem, (result, timestamp) =>
         {
             if (currency == CashOutCurrency.Currency_Amazon)
-                TipsView.Instance.OpenTipsView(RedeemTexts.AmazonSent);
+                TipsView.Instance.CreateTipsUI(RedeemTexts.AmazonSent);
             else if (currency == CashOutCurrency.Currency_PayPal)
-                TipsView.Instance.OpenTipsView(RedeemTexts.PayPalSent);
+                TipsView.Instance.CreateTipsUI(RedeemTexts.PayPalSent);
             Log.Info(TAG + "---SendReviewByItemSuccess---返现成功");
             MessageCenter.DispatchMessage(CashOutInfo.RefreshCash, new MessageEntity(null));
             new RedeemItemKeys(currency, index).Complete();
@@ -88,7 +88,7 @@ public sealed class CurrencyCashView : Component
         }, (code, errorMsg) =>
         {
             Log.Info(TAG + "---SendReviewByItemFail---返现失败");
-            TipsView.Instance.OpenTipsView(CurrencyConditionView.RefusalText(errorMsg));
+            TipsView.Instance.CreateTipsUI(CurrencyConditionView.RefusalText(errorMsg));
         });
         CashOutScreens.Hide(SceneObject);
     }

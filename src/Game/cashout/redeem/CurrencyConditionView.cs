@@ -181,13 +181,13 @@ public sealed class CurrencyConditionView : Component
                 if (SceneObject.ActiveInHierarchy && _currencyCountDown?.Item == keys)
                     Hide();
                 MessageCenter.DispatchMessage(CashOutInfo.IsCurrencyBtnOnClick, new MessageEntity(null));
-                TipsView.Instance.OpenTipsView(RefusalText(errorMsg));
+                TipsView.Instance.CreateTipsUI(RefusalText(errorMsg));
             });
     }
 
-    /// <summary>The toast of a refused request: the server's reason after the client's fixed prefix.</summary>
+    /// <summary>The toast of a refused request, in the player's language, with the server's reason after the client's fixed prefix.</summary>
     public static string RefusalText(string errorMsg) =>
-        RedeemTexts.Refused + (errorMsg.StartsWith(RdmCallbackManager.RefusedMessage, StringComparison.Ordinal)
+        LanguageMgr.Instance.GetValueToKey(RedeemTexts.Refused, errorMsg.StartsWith(RdmCallbackManager.RefusedMessage, StringComparison.Ordinal)
             ? errorMsg[RdmCallbackManager.RefusedMessage.Length..]
             : errorMsg);
 

@@ -16,8 +16,8 @@ public static class RedeemTexts
     public const string AmazonSent = "The Amazon Gift Card will be cash out your account in 15 working days.";
     public const string PayPalSent = "The Paypal Gift Card will be cash out your account in 15 working days.";
 
-    public const string EnterAccount = "Please enter your e-mail and account.";
-    public const string Refused = "Request refused: ";
+    public const string EnterAccount = "Please enter your email and account.";
+    public const string Refused = "Request refused: *";
 
     // Screens
     public const string AmazonViewTitle = "Amazon Gift Card";
@@ -32,7 +32,7 @@ public static class RedeemTexts
     public const string AmazonFormTitle = "Amazon account";
     public const string PayPalFormTitle = "PayPal account";
     public const string FormHint = "Where should we send your cash?";
-    public const string EmailCaption = "E-mail";
+    public const string EmailCaption = "Email";
     public const string AccountCaption = "Account name";
     public const string PayPalAccountCaption = "PayPal account name";
     public const string AccountPlaceholder = "Your name";
