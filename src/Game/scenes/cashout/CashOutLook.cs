@@ -25,7 +25,7 @@ internal static class CashOutLook
         UiKit.Backdrop("mask", root, UiKit.Dim, raycast: true);
         var panel = UiKit.Picture("viewbox", root, Vector2.Zero, size, ArtPaths.ChoicePanel, raycast: true);
         panel.PreserveAspect = false;
-        UiKit.Label("title", panel.SceneObject, new Vector2(0, size.Y / 2 - 68), new Vector2(size.X - 160, 80), title, 42, titleColor, outline: 3f);
+        UiKit.Label(UiKit.KeyedName("title", title), panel.SceneObject, new Vector2(0, size.Y / 2 - 68), new Vector2(size.X - 160, 80), title, 42, titleColor, outline: 3f);
         root.SetActive(false);
         return (root, panel.SceneObject);
     }
@@ -53,7 +53,7 @@ internal static class CashOutLook
         entry.TargetGraphic = background;
         var text = UiKit.Label("Text", field, Vector2.Zero, size - new Vector2(32, 0), "", 30, UiKit.Ink, bold: false, alignment: TextAlignment.MiddleLeft);
         entry.TextComponent = text;
-        entry.Placeholder = UiKit.Label("Placeholder", field, Vector2.Zero, size - new Vector2(32, 0), placeholder, 30, Muted, bold: false,
+        entry.Placeholder = UiKit.Label(UiKit.KeyedName("Placeholder", placeholder), field, Vector2.Zero, size - new Vector2(32, 0), placeholder, 30, Muted, bold: false,
             alignment: TextAlignment.MiddleLeft);
         entry.CharacterLimit = 254;
         return entry;

@@ -27,7 +27,7 @@ public static class RedeemBuilder
         var view = root.AddComponent<CurrencyConditionView>();
         UiKit.Label("dollar", panel, new Vector2(-75, 225), new Vector2(70, 90), "$", 60, accent, alignment: TextAlignment.MiddleRight);
         view._currencyMoney = UiKit.Label("CurrencyMoney", panel, new Vector2(80, 225), new Vector2(240, 110), "0", 90, accent, alignment: TextAlignment.MiddleLeft);
-        UiKit.Label("MyCashCaption", panel, new Vector2(-85, 150), new Vector2(200, 40), RedeemTexts.MyBalance, 26, CashOutLook.Muted, bold: false,
+        UiKit.Label(UiKit.KeyedName("MyCashCaption", RedeemTexts.MyBalance), panel, new Vector2(-85, 150), new Vector2(200, 40), RedeemTexts.MyBalance, 26, CashOutLook.Muted, bold: false,
             alignment: TextAlignment.MiddleRight);
         view._myCashText = UiKit.Label("MyCash", panel, new Vector2(130, 150), new Vector2(220, 40), "", 26, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
 
@@ -38,7 +38,7 @@ public static class RedeemBuilder
         var countdown = UiKit.Node("CountDown", root, new Vector2(0, -110), new Vector2(560, 120));
         var countdownView = countdown.AddComponent<CurrencyCountDown>();
         countdownView._nowTime = UiKit.Label("NowTime", countdown, new Vector2(0, -20), new Vector2(520, 60), "", 44, UiKit.Ink);
-        UiKit.Label("caption", countdown, new Vector2(0, 36), new Vector2(560, 40), RedeemTexts.CountdownCaption, 26, CashOutLook.Muted, bold: false);
+        UiKit.Label(UiKit.KeyedName("caption", RedeemTexts.CountdownCaption), countdown, new Vector2(0, 36), new Vector2(560, 40), RedeemTexts.CountdownCaption, 26, CashOutLook.Muted, bold: false);
         countdown.SetActive(false);
         view._currencyCountDown = countdownView;
 
@@ -66,12 +66,12 @@ public static class RedeemBuilder
         var (root, panel) = CashOutLook.Popup(FormName, parent, FormSize, isAmazon ? RedeemTexts.AmazonFormTitle : RedeemTexts.PayPalFormTitle, Color.White);
         var form = root.AddComponent<CurrencyCashView>();
         form._all = panel;
-        UiKit.Label("hint", panel, new Vector2(0, 175), new Vector2(480, 50), RedeemTexts.FormHint, 28, UiKit.Ink, wrap: true);
-        UiKit.Label("EmailLabel", panel, new Vector2(0, 115), new Vector2(460, 40), RedeemTexts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
+        UiKit.Label(UiKit.KeyedName("hint", RedeemTexts.FormHint), panel, new Vector2(0, 175), new Vector2(480, 50), RedeemTexts.FormHint, 28, UiKit.Ink, wrap: true);
+        UiKit.Label(UiKit.KeyedName("EmailLabel", RedeemTexts.EmailCaption), panel, new Vector2(0, 115), new Vector2(460, 40), RedeemTexts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
         form._accountEMail1 = CashOutLook.Entry("AccountEMail1", panel, new Vector2(0, 60), new Vector2(470, 70), RedeemTexts.EmailPlaceholder);
         form._accountEMail1.ContentType = TextContentType.Email;
         form._accountEMail1Img = form._accountEMail1.GetComponent<Image>();
-        UiKit.Label("AccountLabel", panel, new Vector2(0, -25), new Vector2(460, 40), isAmazon ? RedeemTexts.AccountCaption : RedeemTexts.PayPalAccountCaption, 28, accent,
+        UiKit.Label(UiKit.KeyedName("AccountLabel", isAmazon ? RedeemTexts.AccountCaption : RedeemTexts.PayPalAccountCaption), panel, new Vector2(0, -25), new Vector2(460, 40), isAmazon ? RedeemTexts.AccountCaption : RedeemTexts.PayPalAccountCaption, 28, accent,
             alignment: TextAlignment.MiddleLeft);
         form._accountEMail2 = CashOutLook.Entry("AccountEMail2", panel, new Vector2(0, -80), new Vector2(470, 70), RedeemTexts.AccountPlaceholder);
         form._accountEMail2Img = form._accountEMail2.GetComponent<Image>();
@@ -98,7 +98,7 @@ public static class RedeemBuilder
 
     private static Text Caption(SceneObject row, string name, string caption, out Text? target)
     {
-        var label = UiKit.Label(name, row, new Vector2(-40, 35), new Vector2(440, 44), caption, 28, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
+        var label = UiKit.Label(UiKit.KeyedName(name, caption), row, new Vector2(-40, 35), new Vector2(440, 44), caption, 28, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
         target = UiKit.Label("Target", label.SceneObject, new Vector2(250, 0), new Vector2(120, 44), "", 30, CashOutLook.Gold, alignment: TextAlignment.MiddleRight);
         label.SceneObject.SetActive(false);
         return label;
