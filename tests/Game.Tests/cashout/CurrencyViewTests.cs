@@ -159,7 +159,7 @@ public sealed class CurrencyViewTests : IAsyncLifetime
         Assert.Equal(1, OrderWindow.AdCount(item));
         for (var i = 0; i < 12; i++)
             harness.Scene.Tick(0.1);
-        Assert.StartsWith(RedeemStatus.QueuedText + " 1/50 ", paypal._currency1!._currencyBtn!._stateText!.Content);
+        Assert.StartsWith(Texts.InQueue + " 1/50 ", paypal._currency1!._currencyBtn!._stateText!.Content);
     }
 
     [Fact]
@@ -175,7 +175,7 @@ public sealed class CurrencyViewTests : IAsyncLifetime
 
         Assert.True(form.SceneObject.ActiveSelf);
         Assert.False(Prefs.HasKey("PayPalCashOutEMail1"));
-        Assert.Contains(RedeemTexts.EnterAccount, Toasts());
+        Assert.Contains(Texts.EnterAccount, Toasts());
     }
 
     [Fact]

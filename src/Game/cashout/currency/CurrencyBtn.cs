@@ -1,6 +1,7 @@
 using Velmora.Engine.Logging;
 using Velmora.Engine.Preferences;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 using CashSound = Velmora.ToolUtil.MusicUtil;
 
@@ -89,6 +90,9 @@ public sealed class CurrencyBtn : Component
         nextStateRefresh = Time.UnscaledElapsed + 1f;
         RefreshState();
     }
+
+    // Only the state line waits on time: it is refreshed once a second.
+    protected override int StepsToWake(in WakePlan plan) => plan.StepsUntil(plan.UnscaledElapsed, plan.UnscaledStep, nextStateRefresh);
 
     protected override void OnDestroy()
     {

@@ -17,6 +17,10 @@ public sealed class CurrencyCashView : Component
 {
     public const string TAG = "<Velmora> CurrencyLogin";
 
+    /// <summary>The toasts of an accepted request, shown as they are, not through the string table.</summary>
+    public const string AmazonSent = "The Amazon Gift Card will be cash out your account in 15 working days.";
+    public const string PayPalSent = "The Paypal Gift Card will be cash out your account in 15 working days.";
+
     public Button? _redeemBtn;
     public Button? _closeBtn;
     public TextEntry? _accountEMail1;
@@ -46,7 +50,7 @@ public sealed class CurrencyCashView : Component
         // Nobody can be paid at an empty address: the form stays open until both entries hold something.
         if (string.IsNullOrWhiteSpace(Email) || string.IsNullOrWhiteSpace(Account))
         {
-            TipsView.Instance.OpenTipsView(RedeemTexts.EnterAccount);
+            TipsView.Instance.OpenTipsView(Texts.EnterAccount);
             return;
         }
         StoreEntries();
@@ -75,9 +79,9 @@ public sealed class CurrencyCashView : Component
         RdmApi.SendReviewByItem(email, account, _rdmItem, (result, timestamp) =>
         {
             if (currency == CashOutCurrency.Currency_Amazon)
-                TipsView.Instance.CreateTipsUI(RedeemTexts.AmazonSent);
+                TipsView.Instance.CreateTipsUI(CurrencyCashView.AmazonSent);
             else if (currency == CashOutCurrency.Currency_PayPal)
-                TipsView.Instance.CreateTipsUI(RedeemTexts.PayPalSent);
+                TipsView.Instance.CreateTipsUI(CurrencyCashView.PayPalSent);
             Log.Info(TAG + "---SendReviewByItemSuccess---返现成功");
             MessageCenter.DispatchMessage(CashOutInfo.RefreshCash, new MessageEntity(null));
             new RedeemItemKeys(currency, index).Complete();

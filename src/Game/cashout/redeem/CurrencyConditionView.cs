@@ -57,7 +57,7 @@ public sealed class CurrencyConditionView : Component
                 ShowOrder(currencyType, moneyIndex);
                 return false;
             case RedeemOutcome.ShortBalance:
-                TipsView.Instance.OpenTipsView(RedeemTexts.NotReached);
+                TipsView.Instance.OpenTipsView(Texts.NotReached);
                 Hide();
                 return false;
             case RedeemOutcome.NeedsAccount:
@@ -187,7 +187,7 @@ public sealed class CurrencyConditionView : Component
 
     /// <summary>The toast of a refused request, in the player's language, with the server's reason after the client's fixed prefix.</summary>
     public static string RefusalText(string errorMsg) =>
-        LanguageMgr.Instance.GetValueToKey(RedeemTexts.Refused, errorMsg.StartsWith(RdmCallbackManager.RefusedMessage, StringComparison.Ordinal)
+        LanguageMgr.Instance.GetValueToKey(Texts.RequestRefused, errorMsg.StartsWith(RdmCallbackManager.RefusedMessage, StringComparison.Ordinal)
             ? errorMsg[RdmCallbackManager.RefusedMessage.Length..]
             : errorMsg);
 
@@ -197,7 +197,7 @@ public sealed class CurrencyConditionView : Component
         if (_isOnCilck)
             MessageCenter.DispatchMessage(CashOutInfo.OnClickRedeemBtn, new MessageEntity(null));
         else
-            TipsView.Instance.OpenTipsView(RedeemTexts.NotReached);
+            TipsView.Instance.OpenTipsView(Texts.NotReached);
     }
 
     public void OnClickCloseBtn()
@@ -211,9 +211,9 @@ public sealed class CurrencyConditionView : Component
         _redeemBtn?.OnClick.AddListener(OnClickRedeemBtn);
         _closeBtn?.OnClick.AddListener(OnClickCloseBtn);
         _adBtn?.OnClick.AddListener(() => CAd.instance.ad.ShowRewardAd("CurrencyConditionView", "RefreshAdvertising", () => { },
-            () => TipsView.Instance.OpenTipsView(RedeemTexts.SkipAd), () => TipsView.Instance.OpenTipsView(RedeemTexts.NoAd)));
+            () => TipsView.Instance.OpenTipsView(Texts.RedeemSkipAd), () => TipsView.Instance.OpenTipsView(Texts.RedeemNoAd)));
         if (_lookADText is not null)
-            _lookADText.Content = LanguageMgr.Instance.GetValueToKey(RedeemTexts.LookAd, "<color=#F0A53D>50</color>");
+            _lookADText.Content = LanguageMgr.Instance.GetValueToKey(Texts.LookAd, "<color=#F0A53D>50</color>");
     }
 
     protected override void OnEnable()

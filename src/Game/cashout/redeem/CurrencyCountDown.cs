@@ -1,4 +1,5 @@
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 
 namespace Velmora.CashOut;
@@ -66,13 +67,19 @@ public sealed class CurrencyCountDown : Component
             SetText(RunOutText);
             new RedeemProgress(window.Clock).ApplicationRanOut(item);
             CashOutScreens.Hide(SceneObject.Parent);
-            TipsView.Instance.OpenTipsView(RedeemTexts.NotReached);
+            TipsView.Instance.OpenTipsView(Texts.NotReached);
             MessageCenter.DispatchMessage(CashOutInfo.IsCurrencyBtnOnClick, new MessageEntity(null));
             return;
         }
         _valueDateTime = orgTime - now;
         SetText(RedeemClock.TimeLeft(_valueDateTime));
     }
+
+    // Between frames only the window's end matters; the label follows on the frames the game draws anyway.
+    protected override int StepsToWake(in WakePlan plan) =>
+        _isEnable && window.Clock.IsNetworkTime() && orgTime != default && item.HasStamp
+            ? plan.StepsUntil(plan.UnscaledElapsed, plan.UnscaledStep, plan.UnscaledElapsed + (orgTime - window.Clock.Now()).TotalSeconds)
+            : plan.Never;
 
     private void SetText(string text)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 
 namespace Velmora.CashOut;
@@ -60,14 +61,20 @@ public sealed class CurrencyOrderRequest : Component
             _isOrderTime = false;
             Item.Clear();
             CashOutScreens.Hide(SceneObject.Parent);
-            TipsView.Instance.OpenTipsView(RedeemTexts.NotReached);
+            TipsView.Instance.OpenTipsView(Texts.NotReached);
             MessageCenter.DispatchMessage(CashOutInfo.IsCurrencyBtnOnClick, new MessageEntity(null));
             return;
         }
         _orderTime = _orderLastTime - now;
         if (_orderText is not null)
-            _orderText.Content = LanguageMgr.Instance.GetValueToKey(RedeemTexts.OrderLimit, "<color=#B2842F>" + RedeemClock.TimeLeft(_orderTime) + "</color>");
+            _orderText.Content = LanguageMgr.Instance.GetValueToKey(Texts.OrderLimit, "<color=#B2842F>" + RedeemClock.TimeLeft(_orderTime) + "</color>");
     }
+
+    // Between frames only the order window's end matters.
+    protected override int StepsToWake(in WakePlan plan) =>
+        _isOrderTime
+            ? plan.StepsUntil(plan.UnscaledElapsed, plan.UnscaledStep, plan.UnscaledElapsed + (_orderLastTime - RedeemClock.Hub.Now()).TotalSeconds)
+            : plan.Never;
 
     private RedeemItemKeys Item => new(_currencyType, _moneyIndex);
 

@@ -6,18 +6,13 @@ namespace Velmora.CashOut;
 /// <summary>The line a currency button shows under its amount: where the item's redemption stands and how long its window has left.</summary>
 public static class RedeemStatus
 {
-    public const string ApplyingText = "Applying";
-    public const string QueuedText = "In queue";
-    public const string QueueDoneText = "Order ready";
-    public const string CompletedText = "Completed";
-
     /// <summary>The English word of a phase, the key of its translation; "" for phases that show nothing.</summary>
     public static string Word(RedeemPhase phase) => phase switch
     {
-        RedeemPhase.Applying => ApplyingText,
-        RedeemPhase.Queued => QueuedText,
-        RedeemPhase.QueueDone => QueueDoneText,
-        RedeemPhase.Completed => CompletedText,
+        RedeemPhase.Applying => Texts.Applying,
+        RedeemPhase.Queued => Texts.InQueue,
+        RedeemPhase.QueueDone => Texts.OrderReady,
+        RedeemPhase.Completed => Texts.Completed,
         _ => "",
     };
 

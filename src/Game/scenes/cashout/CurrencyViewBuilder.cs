@@ -39,9 +39,9 @@ public static class CurrencyViewBuilder
         var list = panel.SceneObject.AddComponent<CurrencyTypeView>();
         view._currency1 = list;
         var accent = isAmazon ? CashOutLook.AmazonOrange : CashOutLook.PayPalBlue;
-        var title = isAmazon ? RedeemTexts.AmazonViewTitle : RedeemTexts.PayPalViewTitle;
+        var title = isAmazon ? Texts.AmazonViewTitle : Texts.PayPalTitle;
         UiKit.Label(UiKit.KeyedName("title", title), panel.SceneObject, new Vector2(0, PanelSize.Y / 2 - 70), new Vector2(480, 80), title, 44, Color.White, outline: 4f);
-        UiKit.Label(UiKit.KeyedName("balanceCaption", RedeemTexts.MyBalance), panel.SceneObject, new Vector2(0, 375), new Vector2(520, 40), RedeemTexts.MyBalance, 28, UiKit.Ink, bold: false);
+        UiKit.Label(UiKit.KeyedName("balanceCaption", Texts.MyBalance), panel.SceneObject, new Vector2(0, 375), new Vector2(520, 40), Texts.MyBalance, 28, UiKit.Ink, bold: false);
         view._myCashText = UiKit.Label("MyCash", panel.SceneObject, new Vector2(0, 330), new Vector2(560, 70), "", 56, accent, outline: 0f);
         list._closeBtn = CashOutLook.Close(panel.SceneObject, PanelSize);
 
@@ -82,12 +82,12 @@ public static class CurrencyViewBuilder
         rect.AnchoredPosition = new Vector2(0, -CurrencyTypeView.ButtonSpacing / 2);
         var button = obj.AddComponent<CurrencyBtn>();
         button._currencyBtn = obj.AddComponent<Button>();
-        UiKit.Label(UiKit.KeyedName("caption", isAmazon ? RedeemTexts.GiftCardCaption : RedeemTexts.CashOutCaption), obj, new Vector2(0, 168), new Vector2(460, 50), isAmazon ? RedeemTexts.GiftCardCaption : RedeemTexts.CashOutCaption, 32, UiKit.Ink);
+        UiKit.Label(UiKit.KeyedName("caption", isAmazon ? Texts.GiftCardCaption : Texts.CashOutCaption), obj, new Vector2(0, 168), new Vector2(460, 50), isAmazon ? Texts.GiftCardCaption : Texts.CashOutCaption, 32, UiKit.Ink);
         UiKit.Label("dollar", obj, new Vector2(-80, 10), new Vector2(80, 100), "$", 70, accent, alignment: TextAlignment.MiddleRight);
         button._moneyText = UiKit.Label("money", obj, new Vector2(90, 10), new Vector2(260, 130), "0", 110, accent, alignment: TextAlignment.MiddleLeft);
         button._stateText = UiKit.Label("state", obj, new Vector2(0, -110), new Vector2(480, 50), "", 30, CashOutLook.Muted);
         var lockCover = UiKit.Flat(CurrencyBtn.LockName, obj, new Vector2(0, -20), CardSize - new Vector2(50, 60), Color.FromRgb(0x20, 0x20, 0x30, 0xA0));
-        UiKit.Label(UiKit.KeyedName("text", RedeemTexts.Redeemed), lockCover.SceneObject, Vector2.Zero, new Vector2(400, 80), RedeemTexts.Redeemed, 48, Color.White, outline: 3f);
+        UiKit.Label(UiKit.KeyedName("text", Texts.Redeemed), lockCover.SceneObject, Vector2.Zero, new Vector2(400, 80), Texts.Redeemed, 48, Color.White, outline: 3f);
         lockCover.SceneObject.SetActive(false);
         return button;
     }

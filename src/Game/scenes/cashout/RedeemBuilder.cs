@@ -23,11 +23,11 @@ public static class RedeemBuilder
 
     public static CurrencyConditionView Condition(SceneObject parent, Color accent)
     {
-        var (root, panel) = CashOutLook.Popup(ConditionName, parent, PopupSize, RedeemTexts.Redeem, Color.White);
+        var (root, panel) = CashOutLook.Popup(ConditionName, parent, PopupSize, Texts.Redeem, Color.White);
         var view = root.AddComponent<CurrencyConditionView>();
         UiKit.Label("dollar", panel, new Vector2(-75, 225), new Vector2(70, 90), "$", 60, accent, alignment: TextAlignment.MiddleRight);
         view._currencyMoney = UiKit.Label("CurrencyMoney", panel, new Vector2(80, 225), new Vector2(240, 110), "0", 90, accent, alignment: TextAlignment.MiddleLeft);
-        UiKit.Label(UiKit.KeyedName("MyCashCaption", RedeemTexts.MyBalance), panel, new Vector2(-85, 150), new Vector2(200, 40), RedeemTexts.MyBalance, 26, CashOutLook.Muted, bold: false,
+        UiKit.Label(UiKit.KeyedName("MyCashCaption", Texts.MyBalance), panel, new Vector2(-85, 150), new Vector2(200, 40), Texts.MyBalance, 26, CashOutLook.Muted, bold: false,
             alignment: TextAlignment.MiddleRight);
         view._myCashText = UiKit.Label("MyCash", panel, new Vector2(130, 150), new Vector2(220, 40), "", 26, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
 
@@ -38,7 +38,7 @@ public static class RedeemBuilder
         var countdown = UiKit.Node("CountDown", root, new Vector2(0, -110), new Vector2(560, 120));
         var countdownView = countdown.AddComponent<CurrencyCountDown>();
         countdownView._nowTime = UiKit.Label("NowTime", countdown, new Vector2(0, -20), new Vector2(520, 60), "", 44, UiKit.Ink);
-        UiKit.Label(UiKit.KeyedName("caption", RedeemTexts.CountdownCaption), countdown, new Vector2(0, 36), new Vector2(560, 40), RedeemTexts.CountdownCaption, 26, CashOutLook.Muted, bold: false);
+        UiKit.Label(UiKit.KeyedName("caption", Texts.CountdownCaption), countdown, new Vector2(0, 36), new Vector2(560, 40), Texts.CountdownCaption, 26, CashOutLook.Muted, bold: false);
         countdown.SetActive(false);
         view._currencyCountDown = countdownView;
 
@@ -50,11 +50,11 @@ public static class RedeemBuilder
         orderView._adText = UiKit.Label("AdText", order, new Vector2(225, -90), new Vector2(120, 50), "0/50", 30, UiKit.Ink);
         order.SetActive(false);
 
-        view._adBtn = UiKit.Button("AdBtn", panel, new Vector2(0, -255), new Vector2(340, 80), ArtPaths.BlueButton, () => { }, RedeemTexts.WatchVideo, 30);
+        view._adBtn = UiKit.Button("AdBtn", panel, new Vector2(0, -255), new Vector2(340, 80), ArtPaths.BlueButton, () => { }, Texts.WatchVideo, 30);
         view._lookADText = UiKit.Label("LookAD", panel, new Vector2(0, -315), new Vector2(560, 36), "", 22, CashOutLook.Muted, bold: false);
         view._orderRequest = orderView;
 
-        view._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -395), new Vector2(300, 90), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 38);
+        view._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -395), new Vector2(300, 90), ArtPaths.GreenButton, () => { }, Texts.Redeem, 38);
         view._closeBtn = CashOutLook.Close(panel, PopupSize);
         root.AddComponent<CashOutFormCount>().OnEscape = view.OnClickCloseBtn;
         CashOutScreens.Register(view);
@@ -63,19 +63,19 @@ public static class RedeemBuilder
 
     public static CurrencyCashView Form(SceneObject parent, bool isAmazon, Color accent)
     {
-        var (root, panel) = CashOutLook.Popup(FormName, parent, FormSize, isAmazon ? RedeemTexts.AmazonFormTitle : RedeemTexts.PayPalFormTitle, Color.White);
+        var (root, panel) = CashOutLook.Popup(FormName, parent, FormSize, isAmazon ? Texts.AmazonFormTitle : Texts.PayPalFormTitle, Color.White);
         var form = root.AddComponent<CurrencyCashView>();
         form._all = panel;
-        UiKit.Label(UiKit.KeyedName("hint", RedeemTexts.FormHint), panel, new Vector2(0, 175), new Vector2(480, 50), RedeemTexts.FormHint, 28, UiKit.Ink, wrap: true);
-        UiKit.Label(UiKit.KeyedName("EmailLabel", RedeemTexts.EmailCaption), panel, new Vector2(0, 115), new Vector2(460, 40), RedeemTexts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
-        form._accountEMail1 = CashOutLook.Entry("AccountEMail1", panel, new Vector2(0, 60), new Vector2(470, 70), RedeemTexts.EmailPlaceholder);
+        UiKit.Label(UiKit.KeyedName("hint", Texts.FormHint), panel, new Vector2(0, 175), new Vector2(480, 50), Texts.FormHint, 28, UiKit.Ink, wrap: true);
+        UiKit.Label(UiKit.KeyedName("EmailLabel", Texts.EmailCaption), panel, new Vector2(0, 115), new Vector2(460, 40), Texts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
+        form._accountEMail1 = CashOutLook.Entry("AccountEMail1", panel, new Vector2(0, 60), new Vector2(470, 70), Texts.EmailPlaceholder);
         form._accountEMail1.ContentType = TextContentType.Email;
         form._accountEMail1Img = form._accountEMail1.GetComponent<Image>();
-        UiKit.Label(UiKit.KeyedName("AccountLabel", isAmazon ? RedeemTexts.AccountCaption : RedeemTexts.PayPalAccountCaption), panel, new Vector2(0, -25), new Vector2(460, 40), isAmazon ? RedeemTexts.AccountCaption : RedeemTexts.PayPalAccountCaption, 28, accent,
+        UiKit.Label(UiKit.KeyedName("AccountLabel", isAmazon ? Texts.AccountCaption : Texts.PayPalAccountCaption), panel, new Vector2(0, -25), new Vector2(460, 40), isAmazon ? Texts.AccountCaption : Texts.PayPalAccountCaption, 28, accent,
             alignment: TextAlignment.MiddleLeft);
-        form._accountEMail2 = CashOutLook.Entry("AccountEMail2", panel, new Vector2(0, -80), new Vector2(470, 70), RedeemTexts.AccountPlaceholder);
+        form._accountEMail2 = CashOutLook.Entry("AccountEMail2", panel, new Vector2(0, -80), new Vector2(470, 70), Texts.AccountPlaceholder);
         form._accountEMail2Img = form._accountEMail2.GetComponent<Image>();
-        form._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -230), new Vector2(300, 90), ArtPaths.GreenButton, () => { }, RedeemTexts.Redeem, 38);
+        form._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -230), new Vector2(300, 90), ArtPaths.GreenButton, () => { }, Texts.Redeem, 38);
         form._closeBtn = CashOutLook.Close(panel, FormSize);
         root.AddComponent<CashOutFormCount>().OnEscape = form.OnClickCloseBtn;
         CashOutScreens.Register(form);
@@ -87,10 +87,10 @@ public static class RedeemBuilder
     {
         var row = UiKit.Node("Progressbar", parent, position, new Vector2(560, 150));
         var bar = row.AddComponent<CurrencyProgressbar>();
-        bar._textType[0] = Caption(row, "Money", RedeemTexts.BalanceRow, out bar._currencyMoneyText);
+        bar._textType[0] = Caption(row, "Money", Texts.BalanceRow, out bar._currencyMoneyText);
         bar._iphone12Text = bar._currencyMoneyText;
-        bar._textType[1] = Caption(row, "Days", RedeemTexts.ActiveDaysRow, out bar._activeDayText);
-        bar._textType[2] = Caption(row, "Ads", RedeemTexts.VideosRow, out bar._parShowAdNumbeText);
+        bar._textType[1] = Caption(row, "Days", Texts.ActiveDaysRow, out bar._activeDayText);
+        bar._textType[2] = Caption(row, "Ads", Texts.VideosRow, out bar._parShowAdNumbeText);
         bar._rogressbarImg = CashOutLook.Bar("Bar", row, new Vector2(-50, -30), new Vector2(420, 40));
         bar._progressbarText = UiKit.Label("Progress", row, new Vector2(225, -30), new Vector2(130, 50), "", 28, UiKit.Ink);
         return bar;
