@@ -37,7 +37,8 @@ public static class WindowRun
             ServicesBuilder.Build(scene, platform, settings.Platform);
             var turns = 0;
             board.Board.TurnEnded += lost => Log.Info($"turn {++turns} settled" + (lost ? "; the game is lost" : ""));
-            host = new DesktopHost(new HostOptions
+            var report = settings.ReportFrames is { } frames ? new FrameReport.FrameReportRun(frames, scene, board) : null;
+            var options = new HostOptions
             {
                 Scene = scene,
                 Collect = SceneRenderer.Collect,
@@ -45,7 +46,8 @@ public static class WindowRun
                 Height = settings.WindowHeight,
                 ScreenshotFolder = Path.Combine(settings.DataDir, "screenshots"),
                 Audio = new AudioOptions { Silent = settings.AudioSilent, WaveFile = settings.AudioWaveFile },
-            });
+            };
+            host = new DesktopHost(report?.Apply(options) ?? options);
             // A termination request closes the window as the close button does, so the store is saved and the exit is clean.
             using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
             {
@@ -55,6 +57,7 @@ public static class WindowRun
             using (host)
                 host.Run();
             Log.Info("window closed");
+            report?.Print(Console.Out);
         }
         finally
         {

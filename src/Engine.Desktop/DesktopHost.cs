@@ -114,6 +114,7 @@ public sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        options.FrameTimes?.BeginFrame();
         UpdateBox();
         PollMouse();
         var seconds = gameTime.ElapsedGameTime.TotalSeconds;
@@ -136,6 +137,12 @@ public sealed class DesktopHost : Game
         renderer.Draw(drawList, Box, shake.Offset * Box.ScaleX);
         SaveRequestedScreenshots();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        options.FrameTimes?.EndFrame();
     }
 
     private static HostOptions Prepare(HostOptions options)

@@ -34,6 +34,9 @@ public sealed record HostOptions
 
     public AudioOptions Audio { get; init; } = new();
 
+    /// <summary>Times every frame's update, draw and present when set (the frame report).</summary>
+    public Hosting.FrameTimes? FrameTimes { get; init; }
+
     /// <summary>Runs after each update with the host, for the composition root's per-frame glue and for tests.</summary>
     public Action<DesktopHost>? AfterUpdate { get; init; }
 }

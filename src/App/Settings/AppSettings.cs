@@ -18,6 +18,9 @@ public sealed class AppSettings
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 1000;
     public bool Headless { get; init; }
+
+    /// <summary>Frames the frame report plays and times before the game exits; null for normal play.</summary>
+    public int? ReportFrames { get; init; }
     public int? Seed { get; init; }
     public string? Taps { get; init; }
     public string? Board { get; init; }
@@ -72,6 +75,7 @@ public sealed class AppSettings
             WindowWidth = Int(configuration, "Window:Width", 540, 200, 8192),
             WindowHeight = Int(configuration, "Window:Height", 1000, 200, 8192),
             Headless = Bool(configuration, "Headless:Enabled", false),
+            ReportFrames = Text(configuration, "Window:ReportFrames") is null ? null : Int(configuration, "Window:ReportFrames", 0, 1, 1_000_000),
             Seed = Text(configuration, "Headless:Seed") is null ? null : Int(configuration, "Headless:Seed", 0, int.MinValue, int.MaxValue),
             Taps = Text(configuration, "Headless:Taps"),
             Board = Text(configuration, "Headless:Board"),

@@ -14,6 +14,7 @@ public static class CommandLine
         ["--next"] = "Headless:Next",
         ["--width"] = "Window:Width",
         ["--height"] = "Window:Height",
+        ["--report-frames"] = "Window:ReportFrames",
     };
 
     private static readonly HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase) { "--headless" };

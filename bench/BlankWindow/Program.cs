@@ -1,0 +1,26 @@
+using System.Globalization;
+using Velmora.BlankWindow;
+
+// The reference of the frame report: "--report-frames N" (default 1200), "--width W", "--height H" (540 x 1000).
+var frames = 1200;
+int width = 540, height = 1000;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    switch (args[i])
+    {
+        case "--report-frames": frames = value; break;
+        case "--width": width = value; break;
+        case "--height": height = value; break;
+        default:
+            Console.Error.WriteLine($"unknown option '{args[i]}'; use --report-frames N, --width W, --height H");
+            return 2;
+    }
+}
+using var game = new BlankGame(width, height, frames);
+game.Run();
+Console.WriteLine(FormattableString.Invariant($"first-frame {game.Times.FirstFrameSeconds ?? 0:F3}"));
+// Nothing to wait for: the blank window takes input with its first frame.
+Console.WriteLine("first-interactive 0.000");
+Console.WriteLine(game.Times.Summary());
+return 0;

@@ -1,0 +1,51 @@
+using Velmora.Engine.Desktop;
+using Velmora.Engine.Desktop.Hosting;
+using Velmora.Engine.Scenes;
+using Velmora.Scenes;
+
+namespace Velmora.App.FrameReport;
+
+/// <summary>
+/// The frame report (<c>--report-frames N</c>): the window runs unthrottled (no fixed step, no vertical sync) while
+/// <see cref="FrameAutoplay"/> plays, times N frames after the first and then closes; <see cref="Print"/> writes
+/// "first-frame S", "first-interactive S" and "frame-ms median X p99 Y max Z".
+/// </summary>
+public sealed class FrameReportRun
+{
+    private readonly FrameTimes times;
+    private readonly FrameAutoplay autoplay;
+
+    public FrameReportRun(int frames, Scene scene, BoardObjects board)
+    {
+        times = new FrameTimes(frames);
+        autoplay = new FrameAutoplay(scene, board, () => Velmora.Ad.CAd.instance.ad.ShowInterstitialAd("Game", "frame-report", () => { }));
+    }
+
+    /// <summary>The host's settings for the report, on top of <paramref name="options"/>.</summary>
+    public HostOptions Apply(HostOptions options) => options with
+    {
+        VSync = false,
+        FixedStepSeconds = 0,
+        FrameTimes = times,
+        AfterUpdate = AfterUpdate,
+    };
+
+    public void Print(TextWriter output)
+    {
+        output.WriteLine(FormattableString.Invariant($"first-frame {times.FirstFrameSeconds ?? 0:F3}"));
+        output.WriteLine(FormattableString.Invariant($"first-interactive {autoplay.FirstInteractiveSeconds ?? double.NaN:F3}"));
+        output.WriteLine(times.Summary());
+        output.Flush();
+    }
+
+    private void AfterUpdate(DesktopHost host)
+    {
+        if (times.IsFull)
+        {
+            host.Exit();
+            return;
+        }
+        if (times.FirstFrameSeconds is not null)
+            autoplay.Step(host, times.SecondsSinceFirstFrame);
+    }
+}
