@@ -23,4 +23,5 @@ Console.WriteLine(FormattableString.Invariant($"first-frame {game.Times.FirstFra
 // Nothing to wait for: the blank window takes input with its first frame.
 Console.WriteLine("first-interactive 0.000");
 Console.WriteLine(game.Times.Summary());
+Console.WriteLine(game.Times.AllocationSummary());
 return 0;

@@ -37,7 +37,7 @@ public static class WindowRun
             ServicesBuilder.Build(scene, platform, settings.Platform);
             var turns = 0;
             board.Board.TurnEnded += lost => Log.Info($"turn {++turns} settled" + (lost ? "; the game is lost" : ""));
-            var report = settings.ReportFrames is { } frames ? new FrameReport.FrameReportRun(frames, scene, board) : null;
+            var report = settings.ReportFrames is { } frames ? new FrameReport.FrameReportRun(frames, settings.ReportPaced, scene, board) : null;
             var options = new HostOptions
             {
                 Scene = scene,

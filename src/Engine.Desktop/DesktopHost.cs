@@ -25,6 +25,7 @@ public sealed class DesktopHost : Game
     private readonly DrawList drawList = new();
     private readonly ScreenShake shake = new();
     private readonly Queue<string> screenshots = new();
+    private readonly FramePacer pacer;
     private FontLibrary? fonts;
     private DrawListRenderer? renderer;
     private IAudioOutput? audio;
@@ -48,9 +49,10 @@ public sealed class DesktopHost : Game
             SynchronizeWithVerticalRetrace = options.VSync,
             PreferMultiSampling = false,
         };
-        IsFixedTimeStep = options.FixedStepSeconds > 0;
-        if (IsFixedTimeStep)
-            TargetElapsedTime = TimeSpan.FromSeconds(options.FixedStepSeconds);
+        // The fixed step is paced here (FramePacer sleeps to the next step) rather than by the framework's loop,
+        // which spins on the clock between steps.
+        IsFixedTimeStep = false;
+        pacer = new FramePacer(options.FixedStepSeconds);
         IsMouseVisible = true;
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
@@ -117,9 +119,13 @@ public sealed class DesktopHost : Game
         options.FrameTimes?.BeginFrame();
         UpdateBox();
         PollMouse();
-        var seconds = gameTime.ElapsedGameTime.TotalSeconds;
+        var seconds = pacer.IsPaced ? pacer.StepSeconds : gameTime.ElapsedGameTime.TotalSeconds;
         var snapshot = Input.TakeSnapshot(Box) with { Focused = IsActive };
         Scene.Screen = Box.Screen;
+        // Steps missed while late (a slow frame) are made up one by one, as a fixed-step loop does; the frame's input
+        // goes to the last, so the scene still holds it after the update.
+        for (var i = 1; i < pacer.StepsDue; i++)
+            Scene.Tick(seconds, InputSnapshot.None with { Focused = IsActive });
         Scene.Tick(seconds, snapshot);
         shake.Advance(Math.Min(seconds, Timing.Clock.DefaultMaxStep));
         if (snapshot.WasPressed(Key.F12))
@@ -143,6 +149,7 @@ public sealed class DesktopHost : Game
     {
         base.EndDraw();
         options.FrameTimes?.EndFrame();
+        pacer.WaitForNextStep();
     }
 
     private static HostOptions Prepare(HostOptions options)

@@ -6,7 +6,8 @@ using Velmora.Scenes;
 namespace Velmora.App.FrameReport;
 
 /// <summary>
-/// The frame report (<c>--report-frames N</c>): the window runs unthrottled (no fixed step, no vertical sync) while
+/// The frame report (<c>--report-frames N</c>): the window runs unthrottled (no fixed step, no vertical sync; with
+/// <c>--report-paced</c> at its 60 Hz step) while
 /// <see cref="FrameAutoplay"/> plays, times N frames after the first and then closes; <see cref="Print"/> writes
 /// "first-frame S", "first-interactive S" and "frame-ms median X p99 Y max Z".
 /// </summary>
@@ -14,9 +15,12 @@ public sealed class FrameReportRun
 {
     private readonly FrameTimes times;
     private readonly FrameAutoplay autoplay;
+    private readonly bool paced;
 
-    public FrameReportRun(int frames, Scene scene, BoardObjects board)
+    /// <summary>With <paramref name="paced"/> the window keeps its 60 Hz fixed step and the report adds the hitches between presents.</summary>
+    public FrameReportRun(int frames, bool paced, Scene scene, BoardObjects board)
     {
+        this.paced = paced;
         times = new FrameTimes(frames);
         autoplay = new FrameAutoplay(scene, board, () => Velmora.Ad.CAd.instance.ad.ShowInterstitialAd("Game", "frame-report", () => { }));
     }
@@ -25,7 +29,7 @@ public sealed class FrameReportRun
     public HostOptions Apply(HostOptions options) => options with
     {
         VSync = false,
-        FixedStepSeconds = 0,
+        FixedStepSeconds = paced ? options.FixedStepSeconds : 0,
         FrameTimes = times,
         AfterUpdate = AfterUpdate,
     };
@@ -35,6 +39,9 @@ public sealed class FrameReportRun
         output.WriteLine(FormattableString.Invariant($"first-frame {times.FirstFrameSeconds ?? 0:F3}"));
         output.WriteLine(FormattableString.Invariant($"first-interactive {autoplay.FirstInteractiveSeconds ?? double.NaN:F3}"));
         output.WriteLine(times.Summary());
+        output.WriteLine(times.AllocationSummary());
+        if (paced)
+            output.WriteLine(times.IntervalSummary());
         output.Flush();
     }
 

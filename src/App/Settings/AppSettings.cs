@@ -21,6 +21,9 @@ public sealed class AppSettings
 
     /// <summary>Frames the frame report plays and times before the game exits; null for normal play.</summary>
     public int? ReportFrames { get; init; }
+
+    /// <summary>The frame report keeps the 60 Hz fixed step and also counts hitches between presents.</summary>
+    public bool ReportPaced { get; init; }
     public int? Seed { get; init; }
     public string? Taps { get; init; }
     public string? Board { get; init; }
@@ -76,6 +79,7 @@ public sealed class AppSettings
             WindowHeight = Int(configuration, "Window:Height", 1000, 200, 8192),
             Headless = Bool(configuration, "Headless:Enabled", false),
             ReportFrames = Text(configuration, "Window:ReportFrames") is null ? null : Int(configuration, "Window:ReportFrames", 0, 1, 1_000_000),
+            ReportPaced = Bool(configuration, "Window:ReportPaced", false),
             Seed = Text(configuration, "Headless:Seed") is null ? null : Int(configuration, "Headless:Seed", 0, int.MinValue, int.MaxValue),
             Taps = Text(configuration, "Headless:Taps"),
             Board = Text(configuration, "Headless:Board"),

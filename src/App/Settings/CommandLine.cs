@@ -15,9 +15,10 @@ public static class CommandLine
         ["--width"] = "Window:Width",
         ["--height"] = "Window:Height",
         ["--report-frames"] = "Window:ReportFrames",
+        ["--report-paced"] = "Window:ReportPaced",
     };
 
-    private static readonly HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase) { "--headless" };
+    private static readonly HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase) { "--headless", "--report-paced" };
 
     public static IReadOnlyDictionary<string, string?> Parse(IReadOnlyList<string> args)
     {

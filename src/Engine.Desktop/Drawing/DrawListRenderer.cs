@@ -73,8 +73,9 @@ public sealed class DrawListRenderer : IDisposable
         AddPolygon(white, viewport, background, FillGeometry.Polygon(FillMethod.None, 1), list.Background, flip: false, snap: false);
 
         var design = box.DesignToWindow(shake);
-        foreach (var item in list.Items)
-            DrawItem(item, design, box, viewport);
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+            DrawItem(items[i], design, box, viewport);
         Flush();
     }
 
@@ -117,7 +118,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             var w = SizeBuckets.Pixels(across);
             var h = SizeBuckets.Pixels(down);
-            var cached = sprites.Get((sprite, w, h), () => (PaintSprite(sprite, w, h), null));
+            var cached = sprites.Get((sprite, w, h), (sprite, w, h), static k => (PaintSprite(k.Item1, k.Item2, k.Item3), null));
             if (cached is null)
                 return;
             texture = cached.Texture;
@@ -133,7 +134,7 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
         var scale = SizeBuckets.Scale(MathF.Max(across / text.Width, down / text.Height));
-        var cached = texts.Get((text.CacheKey, scale), () => PaintText(text, scale));
+        var cached = texts.Get((text.CacheKey, scale), (this, text, scale), static s => s.Item1.PaintText(s.text, s.scale));
         if (cached?.Tag is not SKPoint origin)
             return;
         var boxWidth = text.Width * scale;
@@ -187,8 +188,9 @@ public sealed class DrawListRenderer : IDisposable
         var a = Math.Clamp(color.A, 0f, 1f);
         var tint = new XnaColor(color.R * a, color.G * a, color.B * a, a);
         var first = vertexCount;
-        foreach (var p in polygon)
+        for (var i = 0; i < polygon.Count; i++)
         {
+            var p = polygon[i];
             var at = Vector2.Transform(flip ? new Vector2(1 - p.X, p.Y) : p, map) + shift;
             vertices[vertexCount++] = new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(at.X, at.Y, 0), tint, new Microsoft.Xna.Framework.Vector2(p.X, p.Y));
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 
@@ -24,14 +25,20 @@ public sealed class TextureCache<TKey>(GraphicsDevice device, long budgetBytes) 
     public void NextFrame() => frame++;
 
     /// <summary>The texture for <paramref name="key"/>, painted by <paramref name="paint"/> when missing (null paints nothing).</summary>
-    public CachedTexture? Get(TKey key, Func<(SKBitmap Bitmap, object? Tag)?> paint)
+    public CachedTexture? Get(TKey key, Func<(SKBitmap Bitmap, object? Tag)?> paint) => Get(key, paint, static p => p());
+
+    /// <summary>
+    /// The texture for <paramref name="key"/>, painted by <paramref name="paint"/> from <paramref name="state"/> when
+    /// missing; with a static painter a hit allocates nothing.
+    /// </summary>
+    public CachedTexture? Get<TState>(TKey key, TState state, Func<TState, (SKBitmap Bitmap, object? Tag)?> paint)
     {
         if (entries.TryGetValue(key, out var entry))
         {
             entry.LastUsed = frame;
             return entry.Texture;
         }
-        var painted = paint();
+        var painted = paint(state);
         CachedTexture? texture = null;
         if (painted is { } p)
         {
@@ -60,7 +67,18 @@ public sealed class TextureCache<TKey>(GraphicsDevice device, long budgetBytes) 
         if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul)
             throw new ArgumentException("textures are uploaded from premultiplied RGBA bitmaps", nameof(bitmap));
         var texture = new Texture2D(device, bitmap.Width, bitmap.Height, false, SurfaceFormat.Color);
-        texture.SetData(bitmap.GetPixelSpan().ToArray());
+        var pixels = bitmap.GetPixelSpan();
+        // One pooled buffer for the upload instead of a new array per texture.
+        var buffer = ArrayPool<byte>.Shared.Rent(pixels.Length);
+        try
+        {
+            pixels.CopyTo(buffer);
+            texture.SetData(buffer, 0, pixels.Length);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
         return texture;
     }
 

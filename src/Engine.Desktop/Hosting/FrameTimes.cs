@@ -13,9 +13,19 @@ public sealed class FrameTimes(int capacity)
     private readonly double[] samples = new double[capacity];
     private long frameStart;
     private long firstFrameEnd;
+    private long lastFrameEnd;
+    private int slowIntervals;
+    private double longestInterval;
+    private long allocatedAtFirst;
+    private long allocatedAtLast;
+    private readonly int[] collectionsAtFirst = new int[3];
+    private readonly int[] collectionsAtLast = new int[3];
 
     /// <summary>Frames recorded so far.</summary>
     public int Count { get; private set; }
+
+    /// <summary>A present-to-present interval above this is a visible hitch at 60 Hz.</summary>
+    public const double SlowIntervalMs = 20;
 
     public int Capacity => samples.Length;
 
@@ -42,10 +52,24 @@ public sealed class FrameTimes(int capacity)
         {
             FirstFrameSeconds = SinceProcessStart();
             firstFrameEnd = Stopwatch.GetTimestamp();
+            allocatedAtFirst = GC.GetAllocatedBytesForCurrentThread();
+            for (var g = 0; g < 3; g++)
+                collectionsAtFirst[g] = GC.CollectionCount(g);
             return;
         }
         if (Count < samples.Length)
+        {
+            var end = Stopwatch.GetTimestamp();
+            var interval = Stopwatch.GetElapsedTime(lastFrameEnd == 0 ? firstFrameEnd : lastFrameEnd, end).TotalMilliseconds;
+            lastFrameEnd = end;
+            if (interval > SlowIntervalMs)
+                slowIntervals++;
+            longestInterval = Math.Max(longestInterval, interval);
             samples[Count++] = ms;
+            allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
+            for (var g = 0; g < 3; g++)
+                collectionsAtLast[g] = GC.CollectionCount(g);
+        }
     }
 
     /// <summary>"frame-ms median X p99 Y max Z" over the recorded frames.</summary>
@@ -56,6 +80,17 @@ public sealed class FrameTimes(int capacity)
         return string.Create(CultureInfo.InvariantCulture,
             $"frame-ms median {Percentile(sorted, 0.5):F2} p99 {Percentile(sorted, 0.99):F2} max {(sorted.Length == 0 ? 0 : sorted[^1]):F2}");
     }
+
+    /// <summary>
+    /// "alloc-bytes-per-frame X gen0 N gen1 N gen2 N": what the frame thread allocated per timed frame, and the
+    /// collections of each generation while they ran.
+    /// </summary>
+    public string AllocationSummary() => string.Create(CultureInfo.InvariantCulture,
+        $"alloc-bytes-per-frame {(Count == 0 ? 0 : (allocatedAtLast - allocatedAtFirst) / (double)Count):F0} gen0 {collectionsAtLast[0] - collectionsAtFirst[0]} gen1 {collectionsAtLast[1] - collectionsAtFirst[1]} gen2 {collectionsAtLast[2] - collectionsAtFirst[2]}");
+
+    /// <summary>"intervals-over-20ms N of M longest X": hitches between presents, for paced play.</summary>
+    public string IntervalSummary() => string.Create(CultureInfo.InvariantCulture,
+        $"intervals-over-20ms {slowIntervals} of {Count} longest {longestInterval:F2}");
 
     private static double Percentile(double[] sorted, double q) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];

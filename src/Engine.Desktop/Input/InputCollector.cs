@@ -11,6 +11,9 @@ namespace Velmora.Engine.Desktop.Input;
 /// </summary>
 public sealed class InputCollector
 {
+    /// <summary>The key set of a frame with no key down, shared so a quiet frame makes no sets.</summary>
+    private static readonly IReadOnlySet<Key> NoKeys = new HashSet<Key>();
+
     private readonly object gate = new();
     private readonly Queue<(bool Down, Vector2 At)> pointerEdges = new();
     private readonly HashSet<Key> keysDown = [];
@@ -120,8 +123,8 @@ public sealed class InputCollector
                 PointerPressed = pressed,
                 PointerReleased = released,
                 ScrollDelta = scroll,
-                KeysDown = new HashSet<Key>(keysDown),
-                KeysPressed = new HashSet<Key>(keysPressed),
+                KeysDown = keysDown.Count == 0 ? NoKeys : new HashSet<Key>(keysDown),
+                KeysPressed = keysPressed.Count == 0 ? NoKeys : new HashSet<Key>(keysPressed),
                 TextTyped = typed.ToString(),
             };
             scroll = 0;

@@ -22,8 +22,10 @@ internal static class CanvasCollector
     {
         if (!obj.ActiveSelf)
             return;
-        foreach (var g in obj.GetComponents<CanvasGroup>())
-            if (g.Enabled)
+        // Index loops over the object's lists: this walk runs every frame over the whole interface, so it makes no iterators.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { IsDestroyed: false, Enabled: true } g)
                 alpha *= g.Alpha;
         if (alpha <= 0)
             return;
@@ -32,8 +34,9 @@ internal static class CanvasCollector
         if (obj.Transform is RectTransform rt)
         {
             var rect = rt.Rect;
-            foreach (var c in obj.Components)
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.IsActiveAndEnabled)
                     continue;
                 if (c is Image image && !(obj.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false }))
@@ -49,8 +52,9 @@ internal static class CanvasCollector
                     return;
             }
         }
-        foreach (var child in obj.Transform.Children)
-            Walk(child.SceneObject, matrix, childClip, alpha, root: false, list);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i].SceneObject, matrix, childClip, alpha, root: false, list);
         if (obj.GetComponent<TextEntry>() is { IsActiveAndEnabled: true, IsFocused: true } entry)
             AddEditing(entry, childClip, alpha, list);
     }
@@ -71,13 +75,13 @@ internal static class CanvasCollector
 
     private static void AddText(Text text, UiRect rect, Matrix3x2 matrix, RectangleF? clip, float alpha, DrawList list)
     {
-        var runs = text.Runs;
         var tint = text.Tint with { A = text.Tint.A * alpha };
-        if (runs.Count == 0 || tint.A <= 0 || !Visible(rect, matrix, clip))
+        if (text.Content.Length == 0 || tint.A <= 0 || !Visible(rect, matrix, clip))
             return;
         var outline = Outline.Of(text.SceneObject);
-        var block = new TextBlock(runs, text.FontName, text.Alignment, rect.Width, rect.Height, text.Wrap, text.LineSpacing,
-            outline?.EffectColor, outline?.Width ?? 0f);
+        var block = text.BlockFor(rect.Width, rect.Height, outline?.EffectColor, outline?.Width ?? 0f);
+        if (block.Runs.Count == 0)
+            return;
         list.Add(new DrawItem(UnitTo(rect) * matrix * CanvasToDesign, tint, null, block, Clip: clip));
     }
 

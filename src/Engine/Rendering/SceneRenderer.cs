@@ -24,8 +24,10 @@ public static class SceneRenderer
         list.Background = camera?.BackgroundColor ?? Color.Black;
         if (camera is not null)
             CollectWorld(scene, camera, list);
-        foreach (var canvas in Canvas.InDrawOrder(scene))
-            CanvasCollector.Collect(canvas, list);
+        var canvases = Canvas.InDrawOrder(scene, canvasBuffer ??= []);
+        for (var i = 0; i < canvases.Count; i++)
+            CanvasCollector.Collect(canvases[i], list);
+        canvases.Clear();
     }
 
     /// <summary>The map from world units to design pixels (y down) through <paramref name="camera"/>.</summary>
@@ -40,7 +42,9 @@ public static class SceneRenderer
 
     private static void CollectWorld(Scene scene, Camera camera, DrawList list)
     {
-        var drawables = new List<(int Layer, int Order, int Index, Component Part)>();
+        // One list for every frame of this thread: collecting allocates nothing once it has grown.
+        var drawables = drawablesBuffer ??= [];
+        drawables.Clear();
         foreach (var root in scene.Roots)
             Gather(root, drawables);
         drawables.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
@@ -52,14 +56,23 @@ public static class SceneRenderer
             else if (part is ParticleBurst burst)
                 AddParticles(burst, view, list);
         }
+        drawables.Clear();
     }
+
+    [ThreadStatic]
+    private static List<Canvas>? canvasBuffer;
+
+    [ThreadStatic]
+    private static List<(int Layer, int Order, int Index, Component Part)>? drawablesBuffer;
 
     private static void Gather(SceneObject obj, List<(int, int, int, Component)> found)
     {
         if (!obj.ActiveSelf)
             return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled)
                 continue;
             if (c is SpriteRenderer { Sprite: not null } r)
@@ -67,8 +80,9 @@ public static class SceneRenderer
             else if (c is ParticleBurst { Particles.Count: > 0 } b)
                 found.Add((b.SortingLayerIndex, b.SortingOrder, found.Count, b));
         }
-        foreach (var child in obj.Transform.Children)
-            Gather(child.SceneObject, found);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Gather(children[i].SceneObject, found);
     }
 
     private static void AddSprite(SpriteRenderer renderer, Matrix3x2 view, DrawList list)
@@ -84,8 +98,10 @@ public static class SceneRenderer
 
     private static void AddParticles(ParticleBurst burst, Matrix3x2 view, DrawList list)
     {
-        foreach (var p in burst.Particles)
+        var particles = burst.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var s = burst.SizeOf(p);
             var unit = new Matrix3x2(s, 0, 0, -s, p.Position.X - s / 2, p.Position.Y + s / 2);
             list.Add(new DrawItem(unit * view, burst.ColorOf(p), burst.Sprite));

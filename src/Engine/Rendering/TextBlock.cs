@@ -12,7 +12,29 @@ public sealed record TextBlock(
     Mathematics.Color? OutlineColor = null,
     float OutlineWidth = 0f)
 {
-    /// <summary>A key that changes whenever the drawn result would.</summary>
-    public string CacheKey => string.Join("|", Runs.Select(r => $"{r.Text}\u0001{r.Size}\u0001{r.Color}"))
+    /// <summary>A key that changes whenever the drawn result would; made once per block (a block does not change).</summary>
+    public string CacheKey => cacheKey ??= string.Join("|", Runs.Select(r => $"{r.Text}\u0001{r.Size}\u0001{r.Color}"))
         + $"|{FontName}|{Alignment}|{Width}|{Height}|{Wrap}|{LineSpacing}|{OutlineColor}|{OutlineWidth}";
+
+    private string? cacheKey;
+
+    /// <summary>The copy behind `with`: it takes every member but the key, which it makes again for its own values.</summary>
+    private TextBlock(TextBlock original)
+    {
+        Runs = original.Runs;
+        FontName = original.FontName;
+        Alignment = original.Alignment;
+        Width = original.Width;
+        Height = original.Height;
+        Wrap = original.Wrap;
+        LineSpacing = original.LineSpacing;
+        OutlineColor = original.OutlineColor;
+        OutlineWidth = original.OutlineWidth;
+    }
+
+    public bool Equals(TextBlock? other) =>
+        other is not null && Runs.SequenceEqual(other.Runs) && FontName == other.FontName && Alignment == other.Alignment && Width == other.Width
+        && Height == other.Height && Wrap == other.Wrap && LineSpacing == other.LineSpacing && OutlineColor == other.OutlineColor && OutlineWidth == other.OutlineWidth;
+
+    public override int GetHashCode() => HashCode.Combine(Runs.Count, FontName, Alignment, Width, Height, Wrap, LineSpacing, OutlineWidth);
 }

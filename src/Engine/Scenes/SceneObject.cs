@@ -73,12 +73,7 @@ public sealed class SceneObject
         return null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class
-    {
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed)
-                yield return t;
-    }
+    public ComponentsOfType<T> GetComponents<T>() where T : class => new(components);
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         GetComponentsInChildren<T>(includeInactive).FirstOrDefault();

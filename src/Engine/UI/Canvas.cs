@@ -29,14 +29,30 @@ public sealed class Canvas : Component
         return canvas;
     }
 
-    /// <summary>The active, enabled canvases of <paramref name="scene"/> in drawing order: by sort order, then hierarchy.</summary>
-    public static IReadOnlyList<Canvas> InDrawOrder(Scene scene)
+    /// <summary>The active, enabled canvases under <paramref name="obj"/>, depth first, found without iterators.</summary>
+    private static void AddCanvases(SceneObject obj, List<Canvas> found)
     {
-        var found = new List<Canvas>();
-        foreach (var root in scene.Roots)
-            foreach (var canvas in root.GetComponentsInChildren<Canvas>())
-                if (canvas.IsActiveAndEnabled)
-                    found.Add(canvas);
+        if (!obj.ActiveSelf)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Canvas { IsActiveAndEnabled: true } canvas)
+                found.Add(canvas);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            AddCanvases(children[i].SceneObject, found);
+    }
+
+    /// <summary>The active, enabled canvases of <paramref name="scene"/> in drawing order: by sort order, then hierarchy.</summary>
+    public static IReadOnlyList<Canvas> InDrawOrder(Scene scene) => InDrawOrder(scene, []);
+
+    /// <summary>The same, filled into <paramref name="found"/> (cleared first) so a caller can reuse one list.</summary>
+    public static List<Canvas> InDrawOrder(Scene scene, List<Canvas> found)
+    {
+        found.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            AddCanvases(roots[i], found);
         // A stable insertion sort: canvases of equal sort order keep their hierarchy order.
         for (var i = 1; i < found.Count; i++)
         {

@@ -1,4 +1,5 @@
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Mathematics;
 
 namespace Velmora.Engine.UI;
 
@@ -6,6 +7,12 @@ namespace Velmora.Engine.UI;
 public sealed class Text : Graphic
 {
     private readonly TextFit fit = new();
+    private TextBlock? block;
+    private string? blockContent;
+    private float blockFontSize;
+    private float blockScale;
+    private Color blockColor;
+    private bool blockRich;
     private string content = "";
 
     public string Content { get => content; set => content = value ?? ""; }
@@ -43,6 +50,22 @@ public sealed class Text : Graphic
             var scale = fit.Scale(this);
             return scale >= 1f ? runs : runs.Select(r => r with { Size = r.Size * scale }).ToArray();
         }
+    }
+
+    /// <summary>
+    /// What the label draws in a box of <paramref name="width"/> × <paramref name="height"/>: the same block frame after
+    /// frame until the text, its look or its box changes, so a steady label costs no new objects.
+    /// </summary>
+    public TextBlock BlockFor(float width, float height, Color? outlineColor, float outlineWidth)
+    {
+        var scale = BestFit && content.Length > 0 ? fit.Scale(this) : 1f;
+        if (block is { } b && blockContent == content && blockFontSize == FontSize && blockColor == Color && blockScale == scale
+            && blockRich == RichText && b.FontName == FontName && b.Alignment == Alignment && b.Width == width && b.Height == height
+            && b.Wrap == Wrap && b.LineSpacing == LineSpacing && b.OutlineColor == outlineColor && b.OutlineWidth == outlineWidth)
+            return b;
+        block = new TextBlock(Runs, FontName, Alignment, width, height, Wrap, LineSpacing, outlineColor, outlineWidth);
+        (blockContent, blockFontSize, blockColor, blockScale, blockRich) = (content, FontSize, Color, scale, RichText);
+        return block;
     }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less when <see cref="BestFit"/> shrinks it.</summary>

@@ -16,17 +16,18 @@ internal sealed class TextFit
     // Wrapped lines are planned a little short of the rect: the layout measures runs apart and may end a line wider.
     private const float WrapMargin = 0.97f;
 
-    private (string Text, string Font, float Size, float Width, float Height, bool Wrap, float Spacing, float Min, object? Measurer) key;
+    private (string Text, bool Rich, string Font, float Size, float Width, float Height, bool Wrap, float Spacing, float Min, object? Measurer) key;
     private float scale = 1f;
 
     public float Scale(Text text)
     {
         var rect = text.RectTransform.Rect;
-        var now = (text.PlainText, text.FontName, text.FontSize, rect.Width, rect.Height, text.Wrap, text.LineSpacing, text.MinFontSize, (object?)TextMeasure.Measurer);
+        // Keyed on the text as written: its tags are read only when it changes.
+        var now = (text.Content, text.RichText, text.FontName, text.FontSize, rect.Width, rect.Height, text.Wrap, text.LineSpacing, text.MinFontSize, (object?)TextMeasure.Measurer);
         if (now == key)
             return scale;
         key = now;
-        scale = Compute(text, now.PlainText, rect.Width, rect.Height);
+        scale = Compute(text, text.PlainText, rect.Width, rect.Height);
         return scale;
     }
 

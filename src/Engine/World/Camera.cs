@@ -28,10 +28,26 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera of <paramref name="scene"/>, in hierarchy order.</summary>
     public static Camera? MainOf(Scene scene)
     {
-        foreach (var root in scene.Roots)
-            foreach (var camera in root.GetComponentsInChildren<Camera>())
-                if (camera.IsActiveAndEnabled)
-                    return camera;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (FirstIn(roots[i]) is { } camera)
+                return camera;
+        return null;
+    }
+
+    // Depth first through the active objects, with index loops: the renderer asks every frame.
+    private static Camera? FirstIn(SceneObject obj)
+    {
+        if (!obj.ActiveSelf)
+            return null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Camera { IsActiveAndEnabled: true } camera)
+                return camera;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (FirstIn(children[i].SceneObject) is { } camera)
+                return camera;
         return null;
     }
 

@@ -16,6 +16,7 @@ namespace Velmora.Engine.World;
 public sealed class ParticleBurst : Component
 {
     private List<Particle> particles = [];
+    private List<Particle> spare = [];
     private string sortingLayerName = SortingLayers.Default;
 
     public int Count { get; set; } = 12;
@@ -138,7 +139,9 @@ public sealed class ParticleBurst : Component
 
     private void Step(float dt)
     {
-        var alive = new List<Particle>(particles.Count);
+        // The survivors go to the spare list, which then swaps places with this one: no list per step.
+        var alive = spare;
+        alive.Clear();
         foreach (var p in particles)
         {
             var age = p.Age + dt;
@@ -147,6 +150,7 @@ public sealed class ParticleBurst : Component
             var velocity = p.Velocity - new Vector2(0, Gravity * dt);
             alive.Add(new Particle(p.Position + velocity * dt, velocity, age, p.Lifetime));
         }
+        spare = particles;
         particles = alive;
         if (particles.Count > 0)
             return;
@@ -160,6 +164,7 @@ public sealed class ParticleBurst : Component
     {
         var copy = (ParticleBurst)base.CloneFor(target);
         copy.particles = [];
+        copy.spare = [];
         copy.IsPlaying = false;
         copy.Stopped = null;
         return copy;
