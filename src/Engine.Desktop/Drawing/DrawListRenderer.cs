@@ -27,6 +27,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState scissorState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly TextureCache<(Sprite Sprite, int Width, int Height)> sprites;
     private readonly TextureCache<(string Key, float Scale)> texts;
+    private readonly PaintAhead ahead;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxBatchVertices];
     private readonly short[] indices = new short[MaxBatchVertices * 3];
     private int vertexCount;
@@ -42,6 +43,7 @@ public sealed class DrawListRenderer : IDisposable
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([XnaColor.White]);
         sprites = new TextureCache<(Sprite, int, int)>(device, SpriteBudget);
+        ahead = new PaintAhead(sprites, PaintSprite);
         texts = new TextureCache<(string, float)>(device, TextBudget);
     }
 
@@ -58,6 +60,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         sprites.NextFrame();
         texts.NextFrame();
+        ahead.UploadReady();
         device.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         device.Clear(BarColor);
         device.BlendState = BlendState.AlphaBlend;
@@ -81,6 +84,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        ahead.Dispose();
         sprites.Dispose();
         texts.Dispose();
         layout.Dispose();
@@ -118,7 +122,10 @@ public sealed class DrawListRenderer : IDisposable
         {
             var w = SizeBuckets.Pixels(across);
             var h = SizeBuckets.Pixels(down);
+            var fresh = sprite.Family is not null && !sprites.Contains((sprite, w, h));
             var cached = sprites.Get((sprite, w, h), (sprite, w, h), static k => (PaintSprite(k.Item1, k.Item2, k.Item3), null));
+            if (fresh)
+                ahead.PaintFamily(sprite, across, down);
             if (cached is null)
                 return;
             texture = cached.Texture;
@@ -157,7 +164,7 @@ public sealed class DrawListRenderer : IDisposable
         return image is null ? null : (image.Bitmap, image.Origin);
     }
 
-    private static SKBitmap PaintSprite(Sprite sprite, int width, int height)
+    internal static SKBitmap PaintSprite(Sprite sprite, int width, int height)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);

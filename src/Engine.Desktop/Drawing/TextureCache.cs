@@ -53,6 +53,11 @@ public sealed class TextureCache<TKey>(GraphicsDevice device, long budgetBytes) 
         return texture;
     }
 
+    public bool Contains(TKey key) => entries.ContainsKey(key);
+
+    /// <summary>Uploads a bitmap painted elsewhere (a worker) under <paramref name="key"/>, unless the key is already there.</summary>
+    public void Put(TKey key, SKBitmap bitmap, object? tag = null) => Get(key, (bitmap, tag), static p => p);
+
     public void Dispose()
     {
         foreach (var e in entries.Values)

@@ -38,6 +38,9 @@ public sealed class Sprite
     /// <summary>The point of the picture placed at the renderer's position, (0, 0) bottom left to (1, 1) top right.</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>The sprites painted ahead along with this one, if any.</summary>
+    public SpriteFamily? Family { get; internal set; }
+
     /// <summary>The size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 

@@ -97,6 +97,9 @@ public static class BoardBuilder
         textures.PropSprite = ArtPaths.PropIcons.Select(Load).OfType<Sprite>().ToList();
         textures.Circle = Load(ArtPaths.BombCircle);
         textures.CoinParticle = CoinBurstTemplate(templates, Load(ArtPaths.CoinBurst));
+        // Painted ahead by the window: every number's face once the first cube shows, the props' art with the first prop.
+        SpriteFamily.Of("cubes", [.. cubes, textures.PP_Coin]);
+        SpriteFamily.Of("props", [.. textures.PropSprite, textures.Circle]);
         if (missing.Count > 0)
             Log.WarningOnce("BoardBuilder.MissingArt", "BoardBuilder: no picture registered for " + string.Join(", ", missing));
     }
