@@ -2,8 +2,8 @@ namespace Velmora.Engine.UI;
 
 /// <summary>
 /// The scale at which a label's text fits its rect, measured with <see cref="TextMeasure"/> (the host's shaper) and
-/// kept until the text, its font, its size or its rect change. A line is taken as <see cref="LineHeight"/> times the
-/// font size high; a wrapped paragraph breaks at spaces, and a word wider than the rect (a run of ideographs or
+/// kept until the text, its font, its size or its rect change. A text of several lines must fit the rect's height,
+/// each line taken as <see cref="LineHeight"/> times the font size; a wrapped paragraph breaks at spaces, and a word wider than the rect (a run of ideographs or
 /// Thai) between characters, as the host's layout does.
 /// </summary>
 internal sealed class TextFit
@@ -63,7 +63,8 @@ internal sealed class TextFit
                 lines += w <= width ? 1 : WrappedLines(text, paragraph, size, width * WrapMargin);
             }
         }
-        return lines * size * LineHeight * text.LineSpacing <= height;
+        // One line may stand over a tight rect; only a text of several lines must fit its height.
+        return lines <= 1 || lines * size * LineHeight * text.LineSpacing <= height;
     }
 
     private static int WrappedLines(Text text, string paragraph, float size, float width)

@@ -106,9 +106,26 @@ public static class ScreensBuilder
         var hud = UiKit.FullScreen(HudName, root);
         // A dark strip keeps the labels readable over the board's top row.
         UiKit.Picture("strip", hud, new Vector2(0, TopBarY), new Vector2(Canvas.ReferenceWidth, 60), null).Color = Color.Black.WithAlpha(0.35f);
-        ui.Score = UiKit.Label("Score", hud, new Vector2(0, TopBarY), new Vector2(220, 56), "0", 46, Color.White, outline: 4f);
+        ui.ScoreDigits = ScoreDigits(hud);
         UiKit.Label(UiKit.KeyedName("BestCaption", Texts.Best), hud, new Vector2(150, TopBarY + 13), new Vector2(120, 26), Texts.Best, 20, Color.FromRgb(0xFF, 0xD5, 0x4A), outline: 2f);
         ui.BestScore = UiKit.Label("BestScore", hud, new Vector2(150, TopBarY - 11), new Vector2(120, 30), "0", 26, Color.White, outline: 2f);
+    }
+
+    /// <summary>The score as an odometer: one clipped cell per digit, units on the right, each with its spare below.</summary>
+    private static Velmora.Util.JumpingNumberTextComponent ScoreDigits(SceneObject hud)
+    {
+        const int digits = 7;
+        const float cell = 28;
+        var row = UiKit.Node("Score", hud, new Vector2(0, TopBarY), new Vector2(cell * digits, 60));
+        row.AddComponent<RectMask>();
+        var odometer = row.AddComponent<Velmora.Util.JumpingNumberTextComponent>();
+        for (var i = 0; i < digits; i++)
+        {
+            var x = cell * (digits - 1) / 2 - cell * i;
+            odometer.numbers.Add(UiKit.Label("num" + i, row, new Vector2(x, 0), new Vector2(cell, 60), "0", 44, Color.White, outline: 3f));
+            odometer.unactiveNumbers.Add(UiKit.Label("spare" + i, row, new Vector2(x, -60), new Vector2(cell, 60), "0", 44, Color.White, outline: 3f));
+        }
+        return odometer;
     }
 
     private static void BuildStartView(SceneObject root, UIView ui)

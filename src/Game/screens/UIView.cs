@@ -41,6 +41,9 @@ public sealed partial class UIView : Component
     public SceneObject? DangerLine;
 
     public Text? Score;
+
+    /// <summary>The score's odometer; when set, it shows the score instead of <see cref="Score"/>.</summary>
+    public Velmora.Util.JumpingNumberTextComponent? ScoreDigits;
     public Text? BestScore;
 
     /// <summary>The coin count's object; its text label (on it or below it) shows the count.</summary>
@@ -88,7 +91,12 @@ public sealed partial class UIView : Component
 
     // Labels
 
-    public void UpdateScore() => SetNumber(Score, PlayerDataInfo.Score);
+    public void UpdateScore()
+    {
+        if (ScoreDigits is not null)
+            ScoreDigits.number = PlayerDataInfo.Score;
+        SetNumber(Score, PlayerDataInfo.Score);
+    }
 
     public void UpdateBestScore() => SetNumber(BestScore, PlayerDataInfo.BestScore);
 

@@ -29,6 +29,8 @@ public sealed class TextBestFitTests : IDisposable
     [InlineData("abcdefghij", 50f, 40f, 10f)]
     // Two lines need 2 × 1.4 × size in height: 40 holds them at about 14.
     [InlineData("abc\ndef", 200f, 40f, 14f)]
+    // One line may stand over a low rect.
+    [InlineData("abc", 200f, 10f, 20f)]
     // Never below the smallest size.
     [InlineData("abcdefghijabcdefghij", 20f, 40f, 8f)]
     public void A_text_shrinks_until_it_fits_its_rect(string content, float width, float height, float expected)

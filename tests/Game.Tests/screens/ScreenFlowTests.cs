@@ -54,7 +54,8 @@ public sealed class ScreenFlowTests
         Assert.False(game.UI.isFirst);
         Assert.NotNull(game.Board.View.CurrCubeData);
         Assert.NotNull(game.Board.View.PreloadCubeData);
-        Assert.Equal("0", game.UI.Score!.Content);
+        Assert.Equal(0, game.UI.ScoreDigits!.number);
+        Assert.Equal("0000000", game.ShownScore);
     }
 
     [Fact]
@@ -70,7 +71,7 @@ public sealed class ScreenFlowTests
         game.Click("ChoosePopup/viewbox/ContinueBtn");
 
         Assert.Equal([[16, 8], [], [4], [], []], Columns(game));
-        Assert.Equal("52", game.UI.Score!.Content);
+        Assert.Equal(52, game.UI.ScoreDigits!.number);
         Assert.False(game.UI.ChoosePopup!.ActiveSelf);
         Assert.True(GameManager.GameStart);
         // Quitting before the next turn settles must find the same game again.
@@ -277,8 +278,10 @@ public sealed class ScreenFlowTests
         UIView.instance!.UpdateBestScore();
         EventDispatcher.Global.DispatchEvent(EventEnum.CoinChange, 8);
 
-        Assert.Equal("1234", game.UI.Score!.Content);
+        Assert.Equal(1234, game.UI.ScoreDigits!.number);
         Assert.Equal("5678", game.UI.BestScore!.Content);
         Assert.Equal("50", game.Find("TopBar/Coin/num").GetComponent<Velmora.Engine.UI.Text>()!.Content);
+        game.Advance(1.6);
+        Assert.Equal("0001234", game.ShownScore);
     }
 }

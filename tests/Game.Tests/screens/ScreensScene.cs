@@ -50,6 +50,9 @@ public sealed class ScreensScene : IDisposable
 
     public UIView UI => Screens.View;
 
+    /// <summary>The digits the score's odometer shows, highest first.</summary>
+    public string ShownScore => string.Concat(UI.ScoreDigits!.numbers.AsEnumerable().Reverse().Select(t => t.Content));
+
     public IReadOnlyList<string> Lines
     {
         get { lock (lines) return lines.ToArray(); }
