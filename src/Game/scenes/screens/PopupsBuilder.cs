@@ -45,11 +45,11 @@ internal static class PopupsBuilder
         var settings = root.AddComponent<SetView>();
         settings.OnBtnSprite = UiKit.Sprite(ArtPaths.SwitchOn);
         settings.OffBtnSprite = UiKit.Sprite(ArtPaths.SwitchOff);
-        UiKit.Label(UiKit.KeyedName("SoundLabel", Texts.Sound), box, new Vector2(-110, 120), new Vector2(260, 60), Texts.Sound, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
-        settings.SoundBtn = Switch("SoundBtn", box, new Vector2(150, 120), settings.OnClickSoundBtn);
-        UiKit.Label(UiKit.KeyedName("ShakeLabel", Texts.Vibration), box, new Vector2(-110, 10), new Vector2(260, 60), Texts.Vibration, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
-        settings.ShakeBtn = Switch("ShakeBtn", box, new Vector2(150, 10), settings.OnClickShakeBtn);
-        LanguageRow(box, -80);
+        UiKit.Label(UiKit.KeyedName("SoundLabel", Texts.Sound), box, new Vector2(-110, 140), new Vector2(260, 60), Texts.Sound, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
+        settings.SoundBtn = Switch("SoundBtn", box, new Vector2(150, 140), settings.OnClickSoundBtn);
+        UiKit.Label(UiKit.KeyedName("ShakeLabel", Texts.Vibration), box, new Vector2(-110, 40), new Vector2(260, 60), Texts.Vibration, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
+        settings.ShakeBtn = Switch("ShakeBtn", box, new Vector2(150, 40), settings.OnClickShakeBtn);
+        LanguageRow(box, -60);
         UiKit.Button("RestartBtn", box, new Vector2(-136, -170), PillSize, ArtPaths.BlueButton, settings.OnClickRestartBtn, Texts.Restart, 34);
         UiKit.Button("HomeBtn", box, new Vector2(136, -170), PillSize, ArtPaths.GreenButton, settings.OnClickHomeBtn, Texts.Home, 34);
         CloseButton(box, size, settings.OnClickCloseBtn);
