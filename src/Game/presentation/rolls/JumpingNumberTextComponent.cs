@@ -18,7 +18,7 @@ public sealed class JumpingNumberTextComponent : Component
 {
     public static JumpingNumberTextComponent? Instance;
 
-    static JumpingNumberTextComponent() => SingletonRegistry.Add(() => Instance = null);
+    static JumpingNumberTextComponent() => GameStatics.Register(() => Instance = null);
 
     /// <summary>The visible digit texts, units first, and as many spare texts; set in the layout.</summary>
     public List<Text> numbers = [];

@@ -17,7 +17,7 @@ public sealed class RollValue : Component
     public static tagDate? tagDate0;
     public static tagDate? tagDate1;
 
-    static RollValue() => SingletonRegistry.Add(() => (instance, tagDate0, tagDate1) = (null, null, null));
+    static RollValue() => GameStatics.Register(() => (instance, tagDate0, tagDate1) = (null, null, null));
 
     /// <summary>The first and second label, set in the layout.</summary>
     public SceneObject? lab_value;
