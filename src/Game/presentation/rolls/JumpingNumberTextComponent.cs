@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Logging;
-using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.ToolUtil;
 
@@ -13,6 +11,7 @@ namespace Velmora.Util;
 /// An odometer: one text per digit (units first). A jump steps the number from a start to an end value in about
 /// <see cref="duration"/> seconds, a step every <see cref="rollingDuration"/>; each changed digit slides out while
 /// its spare text slides in with the new digit. The digits' parent should clip, so spares off the row stay hidden.
+/// Steps and slides follow the frame time in <see cref="Update"/>: a long frame catches up on every step it spans.
 /// </summary>
 public sealed class JumpingNumberTextComponent : Component
 {
@@ -36,7 +35,8 @@ public sealed class JumpingNumberTextComponent : Component
     public int toNumber;
     public bool isJumping;
 
-    public List<Tween> tweener = [];
+    /// <summary>The running digit slides.</summary>
+    public List<DigitSlide> tweener = [];
 
     /// <summary>Runs when a jump reaches its end.</summary>
     public Action? OnComplete;
@@ -44,7 +44,8 @@ public sealed class JumpingNumberTextComponent : Component
     private float _duration = 1.5f;
     private float _different;
     private float rowY;
-    private Routine? stepping;
+    private float stepClock;
+    private float slideClock;
 
     public float duration { get => _duration; set => _duration = value; }
 
@@ -77,8 +78,7 @@ public sealed class JumpingNumberTextComponent : Component
             speed = _different >= 0 ? 1 : -1;
         SetNumber(curNumber, false);
         isJumping = true;
-        StopRoutine(stepping);
-        stepping = StartRoutine(Stepping());
+        stepClock = 0;
     }
 
     /// <summary>Shows <paramref name="v"/>, sliding the changed digits when <paramref name="isTween"/>.</summary>
@@ -93,9 +93,10 @@ public sealed class JumpingNumberTextComponent : Component
                 numbers[i].Content = DigitAt(i);
             return;
         }
-        foreach (var tween in tweener)
-            tween.Kill(complete: true);
+        foreach (var slide in tweener)
+            slide.Finish();
         tweener.Clear();
+        slideClock = 0;
         var up = speed > 0;
         for (var i = 0; i < numbers.Count && i < unactiveNumbers.Count; i++)
         {
@@ -109,8 +110,8 @@ public sealed class JumpingNumberTextComponent : Component
                 continue;
             var wait = delay * i;
             var length = MathF.Max(0f, rollingDuration - wait);
-            tweener.Add(shown.RectTransform.DOAnchorPos(new Vector2(x, rowY + (up ? numberSize.Y : -numberSize.Y)), length).SetDelay(wait));
-            tweener.Add(spare.RectTransform.DOAnchorPos(new Vector2(x, rowY), length).SetDelay(wait));
+            tweener.Add(new DigitSlide(shown, new Vector2(x, rowY), new Vector2(x, rowY + (up ? numberSize.Y : -numberSize.Y)), wait, length));
+            tweener.Add(new DigitSlide(spare, spare.RectTransform.AnchoredPosition, new Vector2(x, rowY), wait, length));
             (numbers[i], unactiveNumbers[i]) = (spare, shown);
         }
     }
@@ -127,11 +128,25 @@ public sealed class JumpingNumberTextComponent : Component
 
     protected override void Start() => Measure();
 
-    protected override void OnDestroy()
+    protected override void Update()
     {
-        foreach (var tween in tweener)
-            tween.Kill();
-        tweener.Clear();
+        if (isJumping)
+        {
+            // A hair of slack keeps frames that add up to a step from missing it by a rounding error.
+            stepClock += Time.Delta;
+            while (isJumping && stepClock + 1e-4f >= rollingDuration)
+            {
+                stepClock -= rollingDuration;
+                Step();
+            }
+        }
+        if (tweener.Count == 0)
+            return;
+        slideClock += Time.Delta;
+        foreach (var slide in tweener)
+            slide.Apply(slideClock);
+        if (tweener.TrueForAll(s => s.IsDoneAt(slideClock)))
+            tweener.Clear();
     }
 
     private void Measure()
@@ -142,20 +157,13 @@ public sealed class JumpingNumberTextComponent : Component
         rowY = numbers[0].RectTransform.AnchoredPosition.Y;
     }
 
-    private IEnumerator<Wait> Stepping()
+    private void Step()
     {
-        while (true)
-        {
-            yield return Wait.For(rollingDuration);
-            curNumber = speed > 0 ? Math.Min(curNumber + speed, toNumber) : Math.Max(curNumber + speed, toNumber);
-            SetNumber(curNumber, true);
-            if (curNumber == toNumber)
-            {
-                stepping = null;
-                isJumping = false;
-                OnComplete?.Invoke();
-                yield break;
-            }
-        }
+        curNumber = speed > 0 ? Math.Min(curNumber + speed, toNumber) : Math.Max(curNumber + speed, toNumber);
+        SetNumber(curNumber, true);
+        if (curNumber != toNumber)
+            return;
+        isJumping = false;
+        OnComplete?.Invoke();
     }
 }

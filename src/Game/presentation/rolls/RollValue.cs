@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.ToolUtil;
@@ -38,6 +37,8 @@ public sealed class RollValue : Component
     /// </summary>
     public float startRollTo = 100f;
 
+    private readonly List<tagDate> rolling = [];
+
     /// <summary>Rolls <paramref name="tag"/> to <paramref name="value"/>.</summary>
     public void addValueTo(tagDate tag, float value, bool isRoll, float rollDuration) => addValue(tag, value - tag.endValue, isRoll, rollDuration);
 
@@ -58,7 +59,8 @@ public sealed class RollValue : Component
             tag.startValue = tag.tempValue = tag.endValue;
             tag.endValue += value;
             tag.startTime = Now;
-            tag.timerFunction = StartRoutine(Step(tag));
+            if (!rolling.Contains(tag))
+                rolling.Add(tag);
             tag.isRolling = true;
         }
         if (rollDuration > 0 && !float.IsNaN(rollDuration))
@@ -69,8 +71,7 @@ public sealed class RollValue : Component
     public void setValue(float value, tagDate tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        StopRoutine(tag.timerFunction);
-        tag.timerFunction = null;
+        rolling.Remove(tag);
         tag.isRolling = false;
         tag.startValue = tag.tempValue = tag.endValue = value;
         setLabel(prefix + formatMoney(value) + suffix, tag);
@@ -121,29 +122,34 @@ public sealed class RollValue : Component
         instance = this;
         tagDate0 = new tagDate(() => lab_value);
         tagDate1 = new tagDate(() => lab_value2);
+        tagDate0.timerFunction = () => rollValueTo(tagDate0);
+        var second = tagDate1;
+        second.timerFunction = () => rollValueTo(second);
     }
 
     protected override void Start() => addValueTo(tagDate0!, startRollTo, true, 1000f);
 
+    protected override void LateUpdate()
+    {
+        for (var i = rolling.Count - 1; i >= 0; i--)
+            rolling[i].timerFunction?.Invoke();
+    }
+
     // Milliseconds of the scene's unscaled clock: rolls follow the frames the player sees, also under a test's clock.
     private long Now => (long)(Time.UnscaledElapsed * 1000);
 
-    private IEnumerator<Wait> Step(tagDate tag)
+    /// <summary>One frame of <paramref name="tag"/>'s roll: the value at this time, or the end value once the duration is over.</summary>
+    public void rollValueTo(tagDate tag)
     {
-        while (true)
+        var t = (Now - tag.startTime) / rollDuration;
+        var v = tag.startValue + t * (tag.endValue - tag.startValue);
+        tag.tempValue = v;
+        if (t >= 1)
         {
-            yield return Wait.NextFrame;
-            var t = (Now - tag.startTime) / rollDuration;
-            var v = tag.startValue + t * (tag.endValue - tag.startValue);
-            tag.tempValue = v;
-            if (t >= 1)
-            {
-                // Each label ends its own roll and keeps its value, so the next roll starts from what is shown.
-                tag.timerFunction = null;
-                setValue(tag.endValue, tag);
-                yield break;
-            }
-            setLabel(prefix + formatMoney(v) + suffix, tag);
+            // Each label ends its own roll and keeps its value, so the next roll starts from what is shown.
+            setValue(tag.endValue, tag);
+            return;
         }
+        setLabel(prefix + formatMoney(v) + suffix, tag);
     }
 }

@@ -1,4 +1,3 @@
-using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Util;
@@ -24,6 +23,6 @@ public sealed class tagDate
     /// <summary>When the current roll started, in milliseconds of the roll's clock.</summary>
     public long startTime;
 
-    /// <summary>The per-frame step of this label while it rolls.</summary>
-    public Routine? timerFunction;
+    /// <summary>The per-frame step of this label; <see cref="RollValue"/> runs it at the end of each frame while the label rolls.</summary>
+    public Action? timerFunction;
 }
