@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 using Velmora.ToolUtil;
 
@@ -127,6 +128,9 @@ public sealed class JumpingNumberTextComponent : Component
     protected override void Awake() => Instance = this;
 
     protected override void Start() => Measure();
+
+    /// <summary>A long frame catches up on every step and slide it spans, so the odometer never needs a frame of its own.</summary>
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected override void Update()
     {

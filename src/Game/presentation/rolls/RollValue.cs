@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 using Velmora.ToolUtil;
 
@@ -128,6 +129,9 @@ public sealed class RollValue : Component
     }
 
     protected override void Start() => addValueTo(tagDate0!, startRollTo, true, 1000f);
+
+    /// <summary>A roll's value follows the clock, so a long frame shows the same as many short ones.</summary>
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected override void LateUpdate()
     {
