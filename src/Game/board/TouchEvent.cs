@@ -74,6 +74,8 @@ public sealed class TouchEvent : Component
     protected override void Update()
     {
         var input = Scene.Input;
+        // The focus comes back in the frame of the key that brought it: follow it before reading the keys.
+        PlayGate.FollowFocus(input.Focused);
         if (input.PointerPressed)
             OnPress(input.PointerPosition);
         else if (PropControl.CurrProp == PropType.empty)

@@ -55,6 +55,15 @@ public static class PlayGate
         Apply();
     }
 
+    /// <summary>A window without focus (or minimised) holds play, so nothing moves unattended; the focus back lets go.</summary>
+    public static void FollowFocus(bool focused)
+    {
+        if (focused)
+            Release(FocusLost);
+        else
+            Block(FocusLost);
+    }
+
     /// <summary>The pause of the <c>GamePause</c> event: play stops until <see cref="Resume"/>.</summary>
     public static void Pause()
     {

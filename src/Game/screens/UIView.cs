@@ -279,15 +279,6 @@ public sealed partial class UIView : Component
             OnClickSetBtn();
     }
 
-    /// <summary>A window without focus (or minimised) holds play, so nothing moves unattended; the focus back lets go.</summary>
-    public static void FollowFocus(bool focused)
-    {
-        if (focused)
-            PlayGate.Release(PlayGate.FocusLost);
-        else
-            PlayGate.Block(PlayGate.FocusLost);
-    }
-
     protected override void Awake()
     {
         instance = this;
@@ -307,7 +298,7 @@ public sealed partial class UIView : Component
     protected override void Update()
     {
         RefreshRewardAdButtons();
-        FollowFocus(Scene.Input.Focused);
+        PlayGate.FollowFocus(Scene.Input.Focused);
         if (Scene.Input.WasPressed(Key.Escape))
             OnEscape();
     }
