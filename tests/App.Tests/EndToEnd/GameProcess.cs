@@ -33,9 +33,11 @@ public sealed class GameProcess : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the game built beside the tests with a fresh data folder and the given extra arguments.</summary>
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => StartIn(Directory.CreateTempSubdirectory("velmora-e2e-").FullName, args);
+
+    /// <summary>Starts the game on <paramref name="dataDir"/> (removed when the game is disposed) with the given extra arguments.</summary>
+    public static GameProcess StartIn(string dataDir, params string[] args)
     {
-        var dataDir = Directory.CreateTempSubdirectory("velmora-e2e-").FullName;
         var exe = Path.Combine(AppContext.BaseDirectory, "VelmoraCubes.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(exe);
@@ -81,6 +83,15 @@ public sealed class GameProcess : IDisposable
             Thread.Sleep(100);
         }
     }
+
+    /// <summary>Clicks the start screen's play button until the game answers: the intro grows it about 1.3 s after start, later on a slow machine.</summary>
+    public void ClickPlay(int x, int y) =>
+        WaitUntil(() =>
+        {
+            Click(x, y);
+            Thread.Sleep(500);
+            return LogText.Contains("OnClickPlayBtn", StringComparison.Ordinal);
+        }, "the play button to answer", 30);
 
     /// <summary>Clicks at a point of the window's client area, holding the button 100 ms so the frame loop sees it.</summary>
     public void Click(int x, int y) =>

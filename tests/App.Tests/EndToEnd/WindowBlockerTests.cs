@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velmora.Engine.Preferences;
 
 namespace Velmora.App.Tests.EndToEnd;
 
@@ -10,18 +11,27 @@ public sealed class WindowBlockerTests
 
     private static (int X, int Y) Design(double x, double y) => ((int)(x * Scale), (int)(y * Scale));
 
-    private static GameProcess StartPlaying(params string[] args)
+    private static GameProcess StartPlaying(params string[] args) => Play(GameProcess.Start(args));
+
+    /// <summary>A player past the guide and the two free rewards: the waiting cube rises and launches on its own.</summary>
+    private static GameProcess StartPlayingAsAVeteran()
     {
-        var game = GameProcess.Start(args);
+        var dataDir = Directory.CreateTempSubdirectory("velmora-e2e-").FullName;
+        using (var store = SqlitePreferenceStore.OpenInFolder(dataDir))
+        {
+            foreach (var key in new[] { "DataKey_duduisNewGuide", "DataKey_duduCanCallFreePP", "DataKey_duduCanCallFreeAM" })
+                store.SetString(key, "false");
+            store.Save();
+        }
+        return Play(GameProcess.StartIn(dataDir));
+    }
+
+    private static GameProcess Play(GameProcess game)
+    {
         game.WaitForLog("window 540 x 1000");
         game.WaitForWindow();
         var (px, py) = Design(360, 920);
-        game.WaitUntil(() =>
-        {
-            game.Click(px, py);
-            Thread.Sleep(500);
-            return game.LogText.Contains("OnClickPlayBtn", StringComparison.Ordinal);
-        }, "the play button to answer", 30);
+        game.ClickPlay(px, py);
         return game;
     }
 
@@ -74,15 +84,7 @@ public sealed class WindowBlockerTests
     [WindowFact]
     public void Another_window_in_front_pauses_play_until_the_game_has_the_focus_again()
     {
-        using var game = StartPlaying();
-        // The five guided launches: the guide then lets the waiting cube rise on its own.
-        string[] guided = ["3", "3", "4", "2", "3"];
-        for (var turn = 1; turn <= guided.Length; turn++)
-        {
-            game.Key(guided[turn - 1]);
-            game.WaitForLog($"turn {turn} settled", 30);
-        }
-
+        using var game = StartPlayingAsAVeteran();
         var title = "velmora-other-" + Environment.ProcessId;
         using var other = Process.Start(new ProcessStartInfo("xmessage", $"-title {title} -geometry 240x80+0+0 another window") { RedirectStandardError = true })
             ?? throw new InvalidOperationException("xmessage did not start");
@@ -93,7 +95,7 @@ public sealed class WindowBlockerTests
             Tools.Run("xdotool", "windowfocus", "--sync", id);
             game.WaitForLog("PlayGate: held by " + PlayGate.FocusLost, 20);
             // Unattended, the rising cube would have launched itself within this time.
-            NeverLogs(game, "turn 6 settled", 15);
+            NeverLogs(game, "turn 1 settled", 15);
         }
         finally
         {
@@ -102,7 +104,8 @@ public sealed class WindowBlockerTests
 
         Tools.Run("xdotool", "windowfocus", "--sync", game.WindowId);
         game.WaitForLog("PlayGate: released by " + PlayGate.FocusLost, 20);
-        game.WaitForLog("turn 6 settled", 40);
+        // The cube rises again and launches itself.
+        game.WaitForLog("turn 1 settled", 40);
         Assert.Equal(0, game.Close());
     }
 

@@ -23,14 +23,8 @@ public sealed class WindowPlayTests
         using var game = GameProcess.Start($"--Audio:WaveFile={mix}");
         game.WaitForLog("window 540 x 1000");
         game.WaitForWindow();
-        // The intro grows the play button about 1.3 s after start; on a slow machine later, so click until it answers.
         var (px, py) = Design(360, 920);
-        game.WaitUntil(() =>
-        {
-            game.Click(px, py);
-            Thread.Sleep(500);
-            return game.LogText.Contains("OnClickPlayBtn", StringComparison.Ordinal);
-        }, "the play button to answer", 30);
+        game.ClickPlay(px, py);
 
         // A fresh install starts the guide, which takes the middle lane twice and then the one to its right.
         // Each tap waits for the previous turn to settle, as a player would.
