@@ -50,7 +50,10 @@ public static class SavedGame
         LocalDataModel.SetLocalDataByKey(LocalDataKey.SaveGameData, PlayerDataInfo.SaveGameData);
     }
 
-    /// <summary>Puts the saved numbers on the board as ordinary cubes in their slots.</summary>
+    /// <summary>
+    /// Puts the saved numbers on the board as ordinary cubes in their slots. The highest number made is not stored,
+    /// so it is taken from the restored cubes: the lose popup and the cube supply then see the board as it is.
+    /// </summary>
     public static void Restore(GameView view)
     {
         var board = GameControl.instance ?? throw new InvalidOperationException("the board must exist before a saved game is restored");
@@ -68,8 +71,13 @@ public static class SavedGame
                 cube._go!.Transform.LocalPosition = GameControl.GetListPos(new Vector2(i, j));
             }
         view.CreatPP = pendingGM;
+        view.Top = HighestCube(saved.Take(GameControl.ColumnCount), view.Top);
         if (saved.Count > GameControl.ColumnCount)
             Log.Warning($"SavedGame: {saved.Count} columns saved; only the first {GameControl.ColumnCount} are restored");
         board.ResetSorting();
     }
+
+    /// <summary>The highest number among <paramref name="columns"/>, or <paramref name="floor"/> when none is higher.</summary>
+    public static int HighestCube(IEnumerable<IEnumerable<int>> columns, int floor) =>
+        columns.SelectMany(c => c).Append(floor).Max();
 }

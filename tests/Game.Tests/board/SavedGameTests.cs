@@ -89,4 +89,28 @@ public class SavedGameTests
         // Mid-merge the absorbed 4 is already on its way out: the save holds the doubled cube only.
         Assert.Equal("[[],[],[8,8],[],[]]", store.GetString("DataKey_duduSaveGameData"));
     }
+
+    [Theory]
+    // A continued board's highest cube is what the lose popup shows, not the 16 a fresh game starts from.
+    [InlineData("[[2,4,2,4,2,4,2,512],[],[32],[],[]]", 512)]
+    [InlineData("[[2,4,2,4,2,4,2,8],[],[4],[],[]]", GameView.StartTop)]
+    public void ContinuedBoard_LosesShowingItsHighestCube(string board, int highest)
+    {
+        GameStatics.ResetAll();
+        using var session = new HeadlessSession(new HeadlessOptions
+        {
+            Seed = 6,
+            Store = TestStores.Veteran(),
+            Board = HeadlessOptions.ParseBoard(board),
+            Next = [2, 2],
+        });
+        Assert.Equal(highest, session.View.Top);
+
+        var report = session.Perform(new LaunchAction(1))!;
+
+        Assert.True(report.Lost);
+        var lose = UIView.instance!.LoseView!;
+        Assert.True(lose.ActiveSelf);
+        Assert.Same(TextureConfig.instance!.CoinDic[highest], lose.GetComponent<LoseView>()!.TopSprite!.Sprite);
+    }
 }
