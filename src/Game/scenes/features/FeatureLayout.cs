@@ -47,7 +47,9 @@ internal static class FeatureLayout
     public const float GuideCapWidth = 10f;
     public const int GuideMaskOrder = 1500;
     public const int GuideHintOrder = 1600;
-    public const float FingerRootY = -2f;
-    public const float GuideArrowY = -0.6f;
+    // The guided cube rises from GameControl.WaitingY and, left alone, stops after NewGuide.IdleSeconds near y = -0.5:
+    // the arrow stands above that stop and the finger below the cube's start, so neither hides its number.
+    public const float FingerRootY = GameControl.WaitingY - 1.25f;
+    public const float GuideArrowY = 0.75f;
     public const float GuideArrowScale = 0.7f;
 }
