@@ -13,7 +13,8 @@ namespace Velmora.LanguageTable.Tests;
 /// named labels of the screens where they are, the prop hints in the hint pill and every other text (tips and
 /// messages of the cash-out screens) in the tip box.
 /// </summary>
-public sealed class TextFitTests : IDisposable
+[Collection(ShapedGame.Collection)]
+public sealed class TextFitTests
 {
     private const float Slack = 1f;
 
@@ -21,31 +22,11 @@ public sealed class TextFitTests : IDisposable
     // characters by widths measured piece by piece, which its final shaping can exceed by a few pixels.
     private const float WrappedSlack = 0.01f;
 
-    private readonly FontLibrary fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-    private readonly TextLayout layout;
-
-    public TextFitTests() => layout = new TextLayout(fonts);
-
-    public void Dispose()
-    {
-        TextMeasure.Measurer = null;
-        layout.Dispose();
-        fonts.Dispose();
-        GameStatics.ResetAll();
-        Scene.Active = null;
-    }
-
     [Fact]
     public void Every_text_fits_its_box_in_every_language()
     {
-        GameStatics.ResetAll();
-        Log.Reset();
-        TextMeasure.Measurer = layout.MeasureLine;
-        var scene = new Scene("Game");
-        Scene.Active = scene;
-        GameBuilder.Build(scene);
-        scene.Tick(1 / 60.0);
-        var canvas = scene.Find(ScreensBuilder.CanvasName)!;
+        using var game = new ShapedGame();
+        var canvas = game.Canvas;
         var named = canvas.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.SceneObject.Name.Contains('-')).ToList();
         var tip = canvas.Find(ScreensBuilder.TipsViewName + "/" + TipsView.TipsUIName + "/text")!.GetComponent<Text>()!;
         var hint = canvas.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.SceneObject.Parent?.Name == "PropTips");
@@ -61,7 +42,7 @@ public sealed class TextFitTests : IDisposable
             foreach (var text in named)
             {
                 checkedCount++;
-                Check(text, language, text.SceneObject.Name, report);
+                Check(game, text, language, text.SceneObject.Name, report);
             }
             foreach (var key in rows.Where(k => !shownByName.Contains(k)))
             {
@@ -70,7 +51,7 @@ public sealed class TextFitTests : IDisposable
                 if (!key.Contains('*'))
                     box.Content = LanguageMgr.Instance.GetValueToKey(key);
                 checkedCount++;
-                Check(box, language, key, report);
+                Check(game, box, language, key, report);
             }
         }
 
@@ -78,11 +59,10 @@ public sealed class TextFitTests : IDisposable
         Assert.True(report.Length == 0, "texts that overflow their box:\n" + report);
     }
 
-    private void Check(Text text, LanguageType language, string name, StringBuilder report)
+    private static void Check(ShapedGame game, Text text, LanguageType language, string name, StringBuilder report)
     {
         var size = text.RectTransform.Rect;
-        var block = new TextBlock(text.Runs, text.FontName, text.Alignment, size.Width, size.Height, text.Wrap, text.LineSpacing);
-        using var result = layout.Layout(block, 1f);
+        using var result = game.Layout(text);
         if (result.Lines.Count == 0)
             return;
         var left = result.Lines.Min(l => l.Left);

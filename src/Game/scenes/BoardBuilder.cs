@@ -117,7 +117,9 @@ public static class BoardBuilder
         }
         var lanes = new SceneObject(LanesName, root.Scene);
         lanes.SetParent(root);
+        var danger = lanes.AddComponent<DangerLanes>();
         var lane = Resources.Load<Sprite>(ArtPaths.Lane);
+        var wash = Resources.Load<Sprite>(ArtPaths.DangerLane);
         for (var c = 0; c < GameControl.ColumnCount; c++)
         {
             var strip = new SceneObject("Lane" + c, root.Scene);
@@ -127,6 +129,13 @@ public static class BoardBuilder
             renderer.Sprite = lane;
             renderer.SortingOrder = -5;
             renderer.Size = new Vector2(GameControl.ColumnSpacing - 0.08f, LaneTop - LaneBottom);
+            var tint = new SceneObject("Danger", root.Scene);
+            tint.SetParent(strip);
+            var tintRenderer = tint.AddComponent<SpriteRenderer>();
+            tintRenderer.Sprite = wash;
+            tintRenderer.SortingOrder = -4;
+            tintRenderer.Size = renderer.Size;
+            danger.Add(tint);
         }
     }
 

@@ -24,6 +24,11 @@ public sealed partial class UIView : Component
     static UIView() => GameStatics.Register(ResetStatics);
 
     public const string DangerLineTweenId = "DangerLine";
+
+    /// <summary>The danger line's pulse: seconds each way, the alpha it dims to and the thickness it swells to.</summary>
+    public const float DangerLinePulseTime = 0.6f;
+    public const float DangerLineDimAlpha = 0.55f;
+    public const float DangerLineSwell = 1.35f;
     public const string IntroTweenId = "StartIntro";
 
     /// <summary>Coins granted by the coin button's rewarded ad.</summary>
@@ -100,7 +105,11 @@ public sealed partial class UIView : Component
 
     public void UpdateBestScore() => SetNumber(BestScore, PlayerDataInfo.BestScore);
 
-    public void UpdateCoin() => SetNumber(Coin?.GetComponentInChildren<Text>(includeInactive: true), PlayerDataInfo.Coin);
+    public void UpdateCoin()
+    {
+        if (Coin?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+            label.Content = CountText.Short(PlayerDataInfo.Coin);
+    }
 
     // Popup counter: the count is the stack's; these log each counted popup as it opens and closes.
 
@@ -202,10 +211,15 @@ public sealed partial class UIView : Component
         if (!boo || enterDanger)
             return;
         Scene.Tweens.Kill(DangerLineTweenId);
+        // A pulse that never lets the line vanish: it dims a little and swells a little, back and forth.
         foreach (var child in DangerLine.Transform.Children)
             if (child.SceneObject.GetComponent<SpriteRenderer>() is { } sprite)
-                TweenShortcuts.DOFade(sprite, () => sprite.Color, c => sprite.Color = c, 0f, 1f)
-                    .SetLoops(-1, LoopType.Yoyo).SetId(DangerLineTweenId);
+            {
+                TweenShortcuts.DOFade(sprite, () => sprite.Color, c => sprite.Color = c, DangerLineDimAlpha, DangerLinePulseTime)
+                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(DangerLineTweenId);
+                child.DOScale(new Vector3(1f, DangerLineSwell, 1f), DangerLinePulseTime)
+                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(DangerLineTweenId);
+            }
         enterDanger = true;
     }
 

@@ -49,7 +49,8 @@ public class CubeSupplyTests
     [InlineData("[[2,4],[],[8],[],[]]", "16,8,4,2")]
     // Three to five cubes add the bottom number once; six or more add it twice.
     [InlineData("[[2,4,8],[],[],[],[]]", "16,8,4,2,8")]
-    [InlineData("[[2,4,2,4,2,64],[],[4,8,32],[],[]]", "16,8,4,2,64,64,32")]
+    // A continued board starts Top at its highest cube, here 64.
+    [InlineData("[[2,4,2,4,2,64],[],[4,8,32],[],[]]", "64,32,16,8,4,2,64,64,32")]
     public void KeyCandidates_FollowTopAndTheFullerColumns(string board, string expected)
     {
         using var scope = new GameScope();

@@ -33,6 +33,10 @@ public class TurnEndTests
         var reports = session.Play(HeadlessScript.Parse("1,5"));
 
         Assert.Equal(danger, UIView.instance!.DangerLine!.ActiveSelf);
+        // The lane of the tall column (the first) is washed red exactly when the line shows; the others never are.
+        var lanes = session.Scene.Find(BoardBuilder.GameViewName + "/" + BoardBuilder.LanesName)!.GetComponent<DangerLanes>()!;
+        Assert.Equal(danger || lost, lanes.IsTinted(0));
+        Assert.All(Enumerable.Range(1, 4), c => Assert.False(lanes.IsTinted(c)));
         Assert.Equal(lost, reports[0].Lost);
         Assert.Equal(lost, UIView.instance.LoseView!.ActiveSelf);
         if (lost)

@@ -39,11 +39,11 @@ public class EventManagerTests
     }
 
     [Theory]
-    [InlineData(5, -3, 2)]
-    [InlineData(0, 200, 200)]
-    [InlineData(30, -30, 0)]
-    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
-    public void CoinChange_AddsTheDelta_StoresIt_AndRefreshesTheLabel(int start, int delta, int expected)
+    [InlineData(5, -3, 2, "2")]
+    [InlineData(0, 200, 200, "200")]
+    [InlineData(30, -30, 0, "0")]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue, "2.14B")]
+    public void CoinChange_AddsTheDelta_StoresIt_AndRefreshesTheLabel(int start, int delta, int expected, string label)
     {
         using var scope = new GameScope();
         using var session = Session();
@@ -52,7 +52,7 @@ public class EventManagerTests
 
         Assert.Equal(expected, PlayerDataInfo.Coin);
         Assert.Equal(expected.ToString(), Prefs.GetString("DataKey_duduCoin"));
-        Assert.Equal(expected.ToString(), UIView.instance!.Coin!.GetComponentInChildren<Velmora.Engine.UI.Text>(includeInactive: true)!.Content);
+        Assert.Equal(label, UIView.instance!.Coin!.GetComponentInChildren<Velmora.Engine.UI.Text>(includeInactive: true)!.Content);
     }
 
     [Theory]

@@ -244,26 +244,33 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
-    public void The_danger_line_follows_the_board_and_blinks_from_its_first_showing()
+    public void The_danger_line_follows_the_board_and_pulses_without_vanishing_from_its_first_showing()
     {
         using var game = new ScreensScene(TestStores.Veteran());
         var line = game.Screens.DangerLine;
-        var sprite = line.Find("line")!.GetComponent<SpriteRenderer>()!;
+        var child = line.Find("line")!;
+        var sprite = child.GetComponent<SpriteRenderer>()!;
         Assert.False(line.ActiveSelf);
 
         UIView.instance!.ShowDangerLine(true);
-        game.Advance(0.5);
         Assert.True(line.ActiveSelf);
-        Assert.InRange(sprite.Color.A, 0.05f, 0.95f);
-        game.Advance(0.5);
-        Assert.True(sprite.Color.A < 0.05f);
+        // Over two full pulses the line dims to its floor and swells, and never fades out.
+        var lowest = 1f;
+        var thickest = 1f;
+        for (var t = 0; t < 144; t++)
+        {
+            game.Advance(1 / 60.0);
+            lowest = MathF.Min(lowest, sprite.Color.A);
+            thickest = MathF.Max(thickest, child.Transform.LocalScale.Y);
+        }
+        Assert.InRange(lowest, UIView.DangerLineDimAlpha - 0.01f, UIView.DangerLineDimAlpha + 0.05f);
+        Assert.InRange(thickest, UIView.DangerLineSwell - 0.05f, UIView.DangerLineSwell + 0.001f);
 
         UIView.instance!.ShowDangerLine(false);
         Assert.False(line.ActiveSelf);
         UIView.instance!.ShowDangerLine(true);
-        game.Advance(1.0);
-        Assert.True(sprite.Color.A > 0.95f);
-        Assert.Equal(1, game.Scene.Tweens.Kill(UIView.DangerLineTweenId));
+        // The second showing reuses the running pulse: two tweens (fade and swell), started once.
+        Assert.Equal(2, game.Scene.Tweens.Kill(UIView.DangerLineTweenId));
     }
 
     [Fact]

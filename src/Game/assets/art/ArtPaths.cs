@@ -12,6 +12,7 @@ public static class ArtPaths
     public const string Background = "art/board/background";
     public const string Lane = "art/board/lane";
     public const string DangerLine = "art/board/danger_line";
+    public const string DangerLane = "art/board/danger_lane";
 
     public const string Hit = "art/fx/hit";
     public const string CoinBurst = "art/fx/coin_burst";

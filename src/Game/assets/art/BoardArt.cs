@@ -12,8 +12,11 @@ internal static class BoardArt
     /// <summary>One lane: 1.3 × 7.8 world units, a launch arrow at its foot.</summary>
     public static Sprite Lane() => new("lane", 130, 780, PaintLane);
 
-    /// <summary>The danger line across all five lanes, 7 × 0.28 world units.</summary>
-    public static Sprite DangerLine() => new("danger_line", 700, 28, PaintDangerLine);
+    /// <summary>The red wash laid over a lane whose column is in danger, the lane's size, brightest at the top.</summary>
+    public static Sprite DangerLane() => new("danger_lane", 130, 780, PaintDangerLane);
+
+    /// <summary>The danger line across all five lanes, 7 × 0.5 world units: a wide red glow around a bright dashed core.</summary>
+    public static Sprite DangerLine() => new("danger_line", 700, 50, PaintDangerLine);
 
     private static void PaintBackground(SKCanvas canvas)
     {
@@ -85,20 +88,26 @@ internal static class BoardArt
         canvas.DrawPath(path, arrow);
     }
 
+    private static void PaintDangerLane(SKCanvas canvas)
+    {
+        var lane = new SKRect(4, 4, 126, 776);
+        using (var fill = Shapes.Vertical(lane, new SKColor(0xFF, 0x3C, 0x4C, 120), new SKColor(0xFF, 0x3C, 0x4C, 40)))
+            canvas.DrawRoundRect(lane, 26, 26, fill);
+        using var edge = Shapes.Stroke(new SKColor(0xFF, 0x6A, 0x78, 200), 4f);
+        canvas.DrawRoundRect(lane, 26, 26, edge);
+    }
+
     private static void PaintDangerLine(SKCanvas canvas)
     {
-        using (var glow = Shapes.Stroke(new SKColor(0xFF, 0x30, 0x40, 150), 12))
+        using (var glow = Shapes.Stroke(new SKColor(0xFF, 0x30, 0x40, 230), 26))
         {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-            canvas.DrawLine(14, 14, 686, 14, glow);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
+            canvas.DrawLine(16, 25, 684, 25, glow);
         }
-        using (var dashes = Shapes.Stroke(Palette.Red, 8))
-        {
-            dashes.PathEffect = SKPathEffect.CreateDash([26, 16], 0);
-            canvas.DrawLine(14, 14, 686, 14, dashes);
-        }
-        using var core = Shapes.Stroke(new SKColor(0xFF, 0xD6, 0xDA), 3);
-        core.PathEffect = SKPathEffect.CreateDash([26, 16], 0);
-        canvas.DrawLine(14, 13, 686, 13, core);
+        using (var band = Shapes.Stroke(new SKColor(0xFF, 0x3C, 0x4C), 12))
+            canvas.DrawLine(16, 25, 684, 25, band);
+        using var core = Shapes.Stroke(new SKColor(0xFF, 0xF2, 0xF3), 5);
+        core.PathEffect = SKPathEffect.CreateDash([30, 14], 0);
+        canvas.DrawLine(16, 25, 684, 25, core);
     }
 }

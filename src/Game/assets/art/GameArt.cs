@@ -20,6 +20,7 @@ public static class GameArt
         Add(ArtPaths.Background, BoardArt.Background());
         Add(ArtPaths.Lane, BoardArt.Lane());
         Add(ArtPaths.DangerLine, BoardArt.DangerLine());
+        Add(ArtPaths.DangerLane, BoardArt.DangerLane());
 
         Add(ArtPaths.Hit, EffectArt.Hit());
         Add(ArtPaths.CoinBurst, EffectArt.CoinBurst());

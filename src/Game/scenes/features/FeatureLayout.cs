@@ -16,6 +16,7 @@ internal static class FeatureLayout
     public static readonly Vector2 IconSize = new(72, 72);
     public static readonly Vector2 BadgeOffset = new(32, -32);
     public static readonly Vector2 BadgeSize = new(40, 40);
+    public const float BadgeMinFontSize = 13f;
 
     public static readonly Vector2 HintPosition = new(0, -395);
     public static readonly Vector2 HintSize = new(480, 72);

@@ -154,7 +154,8 @@ internal static class PropsBuilder
             button.OnClick.AddListener(() => props.Press(prop.Type));
             UiKit.PictureOf("icon", face.SceneObject, Vector2.Zero, FeatureLayout.IconSize, UiKit.Sprite(prop.Icon));
             UiKit.PictureOf("badge", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, badge);
-            UiKit.Label("num", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, "0", 24, Color.White, wrap: true);
+            // The badge is small: a shortened count ("8.88M") may shrink a little further than other labels.
+            UiKit.Label("num", face.SceneObject, FeatureLayout.BadgeOffset, FeatureLayout.BadgeSize, "0", 24, Color.White).MinFontSize = FeatureLayout.BadgeMinFontSize;
             props.PropBtnList.Add(button);
         }
     }
