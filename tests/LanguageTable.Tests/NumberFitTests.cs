@@ -1,8 +1,4 @@
 using PlayerInfo;
-using Velmora.Engine.Desktop.Text;
-using Velmora.Engine.Logging;
-using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Scenes;
 
