@@ -1,4 +1,5 @@
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora;
 
@@ -19,6 +20,9 @@ public sealed class DangerLanes : Component
 
     /// <summary>Whether the lane of <paramref name="column"/> shows its wash now.</summary>
     public bool IsTinted(int column) => column >= 0 && column < washes.Count && washes[column].ActiveSelf;
+
+    // The washes follow the column heights, which only change in frames that wake for other reasons.
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected override void LateUpdate()
     {
