@@ -6,8 +6,9 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// The settings popup: the sound switch (music and effects, each flipped on its own), the vibration switch,
-/// restart, home and close. Each switch's child "Switch" image shows the on or off picture.
+/// The settings popup: the sound switch (music and effects, each flipped on its own), the vibration switch, the
+/// language, restart, home and close. Each switch's child "Switch" image shows the on or off picture. Over the start
+/// screen only what means something there shows: the controls of <see cref="GameOnly"/> (restart, home) hide.
 /// </summary>
 public sealed class SetView : Component
 {
@@ -17,6 +18,9 @@ public sealed class SetView : Component
     public Button? ShakeBtn;
     public Sprite? OnBtnSprite;
     public Sprite? OffBtnSprite;
+
+    /// <summary>The controls that act on a running game, hidden while the popup is open over the start screen.</summary>
+    public List<SceneObject> GameOnly = [];
 
     /// <summary>Flips the background music and the effect sounds, each to the opposite of its own setting.</summary>
     public void OnClickSoundBtn()
@@ -76,6 +80,14 @@ public sealed class SetView : Component
     {
         if (SoundBtn is not null || ShakeBtn is not null)
             RefreshSwitches();
+        ShowGameControls(UIView.instance is not { IsStartViewShown: true });
+    }
+
+    /// <summary>Shows the controls of <see cref="GameOnly"/> exactly when a game runs behind the popup.</summary>
+    public void ShowGameControls(bool inGame)
+    {
+        foreach (var control in GameOnly)
+            control.SetActive(inGame);
     }
 
     protected override void Start() => RefreshSwitches();

@@ -149,7 +149,8 @@ public sealed class ScreenFlowTests
         using var game = new ScreensScene(SavedBoard());
         game.Click("TopBar/SetBtn");
         game.Advance(0.3);
-        game.Click("SetView/viewbox/HomeBtn");
+        // The button is hidden over the start screen; its action there still leaves the saved game alone.
+        game.Screens.Settings.OnClickHomeBtn();
         game.Advance(0.3);
         Assert.Equal([[16, 8], [], [4], [], []], PlayerDataInfo.SaveGameData);
         Assert.Equal(1, game.UI.PopupCount);
@@ -173,13 +174,40 @@ public sealed class ScreenFlowTests
         Assert.Equal("[[16,8],[],[4],[],[]]", Prefs.GetString("DataKey_duduSaveGameData"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_show_sound_vibration_and_language_always_and_restart_and_home_only_over_a_game(bool inGame)
+    {
+        using var game = new ScreensScene(TestStores.Veteran());
+        if (inGame)
+            game.StartGame();
+        game.Click("TopBar/SetBtn");
+        game.Advance(0.3);
+
+        foreach (var control in new[] { "SoundBtn", "ShakeBtn", "LanguageDropdown" })
+            Assert.True(game.Find("SetView/viewbox/" + control).ActiveInHierarchy, control);
+        foreach (var control in new[] { "RestartBtn", "HomeBtn" })
+            Assert.Equal(inGame, game.Find("SetView/viewbox/" + control).ActiveInHierarchy);
+
+        // Closing and opening again over the other place follows it: home from the game, then settings again.
+        if (inGame)
+        {
+            game.Click("SetView/viewbox/HomeBtn");
+            game.Advance(1.5);
+            game.Click("TopBar/SetBtn");
+            game.Advance(0.3);
+            Assert.False(game.Find("SetView/viewbox/RestartBtn").ActiveInHierarchy);
+        }
+    }
+
     [Fact]
     public void Restart_over_the_start_screen_only_closes_and_during_play_starts_a_new_game()
     {
         using var game = new ScreensScene(SavedBoard());
         game.Click("TopBar/SetBtn");
         game.Advance(0.3);
-        game.Click("SetView/viewbox/RestartBtn");
+        game.Screens.Settings.OnClickRestartBtn();
         game.Advance(0.3);
         Assert.Null(game.Board.View.CurrCubeData);
         Assert.NotEmpty(PlayerDataInfo.SaveGameData);

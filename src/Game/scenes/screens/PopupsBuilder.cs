@@ -50,8 +50,8 @@ internal static class PopupsBuilder
         UiKit.Label(UiKit.KeyedName("ShakeLabel", Texts.Vibration), box, new Vector2(-110, 40), new Vector2(260, 60), Texts.Vibration, 36, UiKit.Ink, alignment: TextAlignment.MiddleLeft);
         settings.ShakeBtn = Switch("ShakeBtn", box, new Vector2(150, 40), settings.OnClickShakeBtn);
         LanguageRow(box, -60);
-        UiKit.Button("RestartBtn", box, new Vector2(-136, -170), PillSize, ArtPaths.BlueButton, settings.OnClickRestartBtn, Texts.Restart, 34);
-        UiKit.Button("HomeBtn", box, new Vector2(136, -170), PillSize, ArtPaths.GreenButton, settings.OnClickHomeBtn, Texts.Home, 34);
+        settings.GameOnly.Add(UiKit.Button("RestartBtn", box, new Vector2(-136, -170), PillSize, ArtPaths.BlueButton, settings.OnClickRestartBtn, Texts.Restart, 34).SceneObject);
+        settings.GameOnly.Add(UiKit.Button("HomeBtn", box, new Vector2(136, -170), PillSize, ArtPaths.GreenButton, settings.OnClickHomeBtn, Texts.Home, 34).SceneObject);
         CloseButton(box, size, settings.OnClickCloseBtn);
         return settings;
     }
