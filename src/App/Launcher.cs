@@ -1,5 +1,6 @@
 using Velmora.App.Hosting;
 using Velmora.App.Settings;
+using Velmora.Engine.Desktop.Hosting;
 using Velmora.Engine.Logging;
 
 namespace Velmora.App;
@@ -22,7 +23,7 @@ public static class Launcher
             return 2;
         }
 
-        using var log = new FileLog(settings.DataDir, console: !settings.Headless);
+        using var log = new FileLog(settings.DataDir, settings.Headless ? ConsoleEcho.None : settings.Verbose ? ConsoleEcho.All : ConsoleEcho.Quiet);
         Log.Sink = log.Write;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -31,8 +32,16 @@ public static class Launcher
         };
         try
         {
-            Log.Info($"Velmora Cubes starting; data folder {settings.DataDir}");
+            if (!settings.Headless && DisplayCheck.MissingBeforeStart(Environment.GetEnvironmentVariable) is { } missing)
+                throw new NoDisplayException(missing);
+            log.Announce(LogLevel.Info, $"Velmora Cubes starting; data folder {settings.DataDir}; the log is {log.FilePath}"
+                + (settings.Headless || settings.Verbose ? "" : " (--verbose shows every line here too)"));
             return settings.Headless ? HeadlessRun.Run(settings) : WindowRun.Run(settings);
+        }
+        catch (NoDisplayException e)
+        {
+            log.Announce(LogLevel.Error, $"Velmora Cubes cannot open its window: {e.Message}. To play without a window: {HeadlessExample}");
+            return 2;
         }
         catch (SettingsError e)
         {
@@ -49,6 +58,9 @@ public static class Launcher
             Log.Reset();
         }
     }
+
+    /// <summary>The command that plays the game with no window, shown when no display can be opened.</summary>
+    public const string HeadlessExample = "dotnet run --project src/App -- --headless --taps 3,3,4,2,3";
 
     /// <summary>The text key of the string cipher is a setting; without it the cipher stays unconfigured.</summary>
     private static void ConfigureCrypto(AppSettings settings)

@@ -62,6 +62,11 @@ public sealed class DesktopHost : Game
         Window.KeyUp += (_, e) => Input.KeyUp(KeyMap.From(e.Key));
         Deactivated += (_, _) => Input.ReleaseAll();
         Box = Letterbox.Fit(options.Width, options.Height);
+        if (DisplayCheck.MissingAfterStart() is { } missing)
+        {
+            Dispose();
+            throw new NoDisplayException(missing);
+        }
     }
 
     public Scene Scene => options.Scene;

@@ -6,6 +6,8 @@ namespace Velmora.App.Hosting;
 /// <summary>Sends the embedded server's log lines into the game's log.</summary>
 public sealed class EngineLogProvider : ILoggerProvider
 {
+    private const string QuietCategory = "Microsoft.AspNetCore.DataProtection.";
+
     public ILogger CreateLogger(string categoryName) => new EngineLogger(categoryName);
 
     public void Dispose()
@@ -26,6 +28,9 @@ public sealed class EngineLogProvider : ILoggerProvider
             var level = logLevel switch
             {
                 >= Microsoft.Extensions.Logging.LogLevel.Error => Engine.Logging.LogLevel.Error,
+                // The embedded server keeps its cookie keys unencrypted in the owner-only data folder by design:
+                // that notice is for the file, not for a player's console.
+                Microsoft.Extensions.Logging.LogLevel.Warning when category.StartsWith(QuietCategory, StringComparison.Ordinal) => Engine.Logging.LogLevel.Info,
                 Microsoft.Extensions.Logging.LogLevel.Warning => Engine.Logging.LogLevel.Warning,
                 _ => Engine.Logging.LogLevel.Info,
             };

@@ -3,16 +3,19 @@ using Velmora.Engine.Logging;
 
 namespace Velmora.App.Hosting;
 
-/// <summary>Writes the engine log to logs/velmora.log in the data folder and to the console.</summary>
+/// <summary>
+/// Writes the engine log to logs/velmora.log in the data folder, every line. The console gets what its
+/// <see cref="ConsoleEcho"/> asks for: nothing, warnings and errors, or everything; <see cref="Announce"/> lines always.
+/// </summary>
 public sealed class FileLog : IDisposable
 {
     private const long RotateAt = 8 * 1024 * 1024;
     private readonly object gate = new();
     private readonly StreamWriter writer;
-    private readonly bool console;
+    private readonly ConsoleEcho echo;
     private bool fileFailed;
 
-    public FileLog(string dataDir, bool console = true)
+    public FileLog(string dataDir, ConsoleEcho echo = ConsoleEcho.Quiet)
     {
         var folder = Path.Combine(dataDir, "logs");
         Directory.CreateDirectory(folder);
@@ -20,21 +23,38 @@ public sealed class FileLog : IDisposable
         if (File.Exists(FilePath) && new FileInfo(FilePath).Length > RotateAt)
             File.Move(FilePath, FilePath + ".1", overwrite: true);
         writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        this.console = console;
+        this.echo = echo;
     }
 
     public string FilePath { get; }
 
     public void Write(LogLevel level, string text)
     {
-        var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Tag(level)} {text}";
+        var line = Stamp(level, text);
         lock (gate)
         {
             var toFile = !fileFailed && TryWriteFile(line);
-            if (console)
+            var shown = echo switch
+            {
+                ConsoleEcho.All => true,
+                ConsoleEcho.Quiet => level != LogLevel.Info,
+                // Only the file was to have it: when the file fails, warnings and errors still reach someone.
+                _ => !toFile && level != LogLevel.Info,
+            };
+            if (shown)
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-            else if (!toFile && level != LogLevel.Info)
-                Console.Error.WriteLine(line);
+        }
+    }
+
+    /// <summary>A line the person at the console must see whatever the echo: written plainly there, stamped in the file.</summary>
+    public void Announce(LogLevel level, string text)
+    {
+        lock (gate)
+        {
+            if (!fileFailed)
+                TryWriteFile(Stamp(level, text));
+            if (echo != ConsoleEcho.None || level != LogLevel.Info)
+                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(text);
         }
     }
 
@@ -71,6 +91,9 @@ public sealed class FileLog : IDisposable
             return false;
         }
     }
+
+    private static string Stamp(LogLevel level, string text) =>
+        $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Tag(level)} {text}";
 
     private static string Tag(LogLevel level) => level switch
     {

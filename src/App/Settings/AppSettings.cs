@@ -32,6 +32,9 @@ public sealed class AppSettings
     public bool RedemptionDebug { get; init; }
     public string? AudioWaveFile { get; init; }
     public bool AudioSilent { get; init; }
+
+    /// <summary>The console shows every log line, not only the start-up line, warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public required PlatformOptions Platform { get; init; }
 
     /// <summary>Reads and checks the settings; a bad value throws <see cref="SettingsError"/> with one clear message.</summary>
@@ -88,6 +91,7 @@ public sealed class AppSettings
             RedemptionDebug = Bool(configuration, "Redemption:Debug", false),
             AudioWaveFile = Text(configuration, "Audio:WaveFile"),
             AudioSilent = Bool(configuration, "Audio:Silent", false),
+            Verbose = Bool(configuration, "Log:Verbose", false),
         };
     }
 

@@ -16,9 +16,10 @@ public static class CommandLine
         ["--height"] = "Window:Height",
         ["--report-frames"] = "Window:ReportFrames",
         ["--report-paced"] = "Window:ReportPaced",
+        ["--verbose"] = "Log:Verbose",
     };
 
-    private static readonly HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase) { "--headless", "--report-paced" };
+    private static readonly HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase) { "--headless", "--report-paced", "--verbose" };
 
     public static IReadOnlyDictionary<string, string?> Parse(IReadOnlyList<string> args)
     {

@@ -65,7 +65,14 @@ public static class AudioStartup
                 available = false;
                 return new NullAudioOutput();
             }
-            available ??= Probe();
+            if (available is null)
+            {
+                // The sound libraries print their own complaints to standard error when there is no device: the log keeps them.
+                var (found, lines) = NativeStderr.Capture(Probe);
+                foreach (var line in lines)
+                    Log.Info("audio library: " + line);
+                available = found;
+            }
             return available.Value ? new DesktopAudioOutput() : new NullAudioOutput();
         }
     }
@@ -79,7 +86,8 @@ public static class AudioStartup
         }
         catch (NoAudioHardwareException ex)
         {
-            Log.Warning($"no audio device ({ex.Message}); the game runs silent");
+            Log.Info($"audio: {ex.Message}");
+            Log.Warning("no audio device was found; the game runs silent");
         }
         catch (DllNotFoundException ex)
         {

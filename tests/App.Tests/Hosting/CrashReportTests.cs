@@ -33,9 +33,9 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void The_log_file_appends_across_runs_and_tags_each_level()
     {
-        using (var first = new FileLog(dataDir, console: false))
+        using (var first = new FileLog(dataDir, ConsoleEcho.None))
             first.Write(Engine.Logging.LogLevel.Info, "first run");
-        using (var second = new FileLog(dataDir, console: false))
+        using (var second = new FileLog(dataDir, ConsoleEcho.None))
             second.Write(Engine.Logging.LogLevel.Warning, "second run");
 
         var lines = File.ReadAllLines(Path.Combine(dataDir, "logs", "velmora.log"));

@@ -40,7 +40,7 @@ public sealed class FullDiskTests
         using var disk = new FullDisk();
         var dataDir = Path.Combine(disk.Path, "data");
         Directory.CreateDirectory(dataDir);
-        using var log = new FileLog(dataDir, console: false);
+        using var log = new FileLog(dataDir, ConsoleEcho.None);
         disk.Fill();
 
         log.Write(LogLevel.Warning, new string('w', 64 * 1024));
