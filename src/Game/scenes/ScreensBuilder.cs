@@ -28,6 +28,9 @@ public static class ScreensBuilder
     public const string PropPopupName = "PropPopupView";
     public const string SetViewName = "SetView";
     public const string TipsViewName = "TipsView";
+
+    /// <summary>Where a tip starts to rise: above the popups (whose tops stay below 360) and below the combo meter.</summary>
+    public const float TipStartY = 400;
     public const string DangerLineName = "DangerLine";
     public const string InputName = "EventSystem";
     public const string MessagesName = "GameMessageUtil";
@@ -158,8 +161,10 @@ public static class ScreensBuilder
     private static TipsView BuildTips(SceneObject root)
     {
         var layer = UiKit.FullScreen(TipsViewName, root);
+        // The tip is the styled pill the prop hints use, floating above the popups rather than across their pictures.
         var panel = UiKit.Node(TipsView.TipsUIName, layer, Vector2.Zero, new Vector2(560, 84)).AddComponent<Image>();
-        panel.Color = Color.Black.WithAlpha(0f);
+        panel.Sprite = UiKit.Sprite(FeatureArtPaths.HintPill);
+        panel.Color = Color.White.WithAlpha(0f);
         panel.RaycastTarget = false;
         // Tips wrap onto a second line and shrink beyond that: some languages need twice the English width.
         UiKit.Label("text", panel.SceneObject, Vector2.Zero, new Vector2(540, 84), "", 30, Color.White.WithAlpha(0f), wrap: true);
@@ -173,6 +178,9 @@ public static class ScreensBuilder
 
         var tips = layer.AddComponent<TipsView>();
         tips.tipsUI = panel;
+        tips.startPos = new Vector3(0, TipStartY, 0);
+        tips.endPos = new Vector3(0, TipStartY + 50, 0);
+        tips.PanelAlpha = 1f;
         tips.tipsText = panel.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         tips.loadUI = load;
         tips.loading = load.Find(TipsView.LoadingName)!.Transform;

@@ -54,6 +54,8 @@ internal sealed class AdOverlay
         Banner.AddComponent<Image>().Color = Screen;
         BannerButton = Banner.AddComponent<Button>();
         UiKit.Label("Text", Banner, Vector2.Zero, new Vector2(680, BannerHeight), "Simulated banner ad", 30, Color.White, wrap: true);
+        // Drawn first, so a full-screen ad covers the banner and takes its clicks.
+        Banner.Transform.SetAsFirstSibling();
         Banner.SetActive(false);
     }
 

@@ -40,6 +40,9 @@ public sealed class TipsView : Singleton<TipsView>
 
     public Vector3 endPos = new(0, 50, 0);
 
+    /// <summary>The alpha a tip's panel fades in to; a panel picture with its own translucency shows at 1.</summary>
+    public float PanelAlpha = 0.5f;
+
     /// <summary>The loading overlay.</summary>
     public SceneObject? loadUI;
 
@@ -79,7 +82,7 @@ public sealed class TipsView : Singleton<TipsView>
         var text = copy.GetComponentInChildren<Text>(includeInactive: true);
         if (text is not null)
             text.Content = tips;
-        panel.DOFade(0.5f, 1f);
+        panel.DOFade(PanelAlpha, 1f);
         text?.DOFade(1f, 1f);
         copy.Transform.DOLocalMove(endPos, 2f).SetEase(Ease.OutQuad);
         WaitToDoSomething.WaitForTimeToDo(TipHoldTime, () =>

@@ -34,13 +34,13 @@ public sealed class TipsTests
         Assert.False(tips.tipsUI!.SceneObject.ActiveSelf);
 
         game.Advance(1.0);
-        Assert.Equal(0.5f, first.GetComponent<Image>()!.Color.A, 3);
+        Assert.Equal(tips.PanelAlpha, first.GetComponent<Image>()!.Color.A, 3);
         Assert.Equal(1f, first.GetComponentInChildren<Text>()!.Color.A, 3);
         Assert.True(first.Transform.LocalPosition.Y > second.Transform.LocalPosition.Y);
 
         game.Advance(0.75);
         Assert.Equal(2, LiveTips(game).Count);
-        Assert.InRange(first.Transform.LocalPosition.Y, 45f, 50f);
+        Assert.InRange(first.Transform.LocalPosition.Y, tips.endPos.Y - 5f, tips.endPos.Y);
         Assert.True(first.GetComponentInChildren<Text>()!.Color.A < 0.6f);
 
         game.Advance(0.1);
