@@ -67,36 +67,42 @@ public static class AudioStartup
             }
             if (available is null)
             {
-                // The sound libraries print their own complaints to standard error when there is no device: the log keeps them.
-                var (found, lines) = NativeStderr.Capture(Probe);
+                // The sound libraries print their own complaints to standard error when there is no device: the log
+                // keeps them. Nothing is logged while standard error is caught, so our own lines stay where they go.
+                var (problem, lines) = NativeStderr.Capture(Probe);
                 foreach (var line in lines)
                     Log.Info("audio library: " + line);
-                available = found;
+                if (problem is { } p)
+                {
+                    if (p.Detail is { } detail)
+                        Log.Info("audio: " + detail);
+                    Log.Warning(p.Warning);
+                }
+                available = problem is null;
             }
             return available.Value ? new DesktopAudioOutput() : new NullAudioOutput();
         }
     }
 
-    private static bool Probe()
+    /// <summary>Opens the device with a tiny sound; null when it works, else what to log.</summary>
+    private static (string Warning, string? Detail)? Probe()
     {
         try
         {
             using var probe = new SoundEffect(new byte[4], 44100, AudioChannels.Mono);
-            return true;
+            return null;
         }
         catch (NoAudioHardwareException ex)
         {
-            Log.Info($"audio: {ex.Message}");
-            Log.Warning("no audio device was found; the game runs silent");
+            return ("no audio device was found; the game runs silent", ex.Message);
         }
         catch (DllNotFoundException ex)
         {
-            Log.Warning($"OpenAL could not be loaded ({ex.Message}); the game runs silent");
+            return ($"OpenAL could not be loaded ({ex.Message}); the game runs silent", null);
         }
         catch (TypeInitializationException ex)
         {
-            Log.Warning($"audio could not start ({ex.InnerException?.Message ?? ex.Message}); the game runs silent");
+            return ($"audio could not start ({ex.InnerException?.Message ?? ex.Message}); the game runs silent", null);
         }
-        return false;
     }
 }
