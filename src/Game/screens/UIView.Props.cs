@@ -54,10 +54,13 @@ public sealed partial class UIView
             ShowTip(Texts.NotEnoughCoin);
             return;
         }
+        var (coinsBefore, stockBefore) = (PlayerDataInfo.Coin, PropStock.Count(prop));
         PropStock.Add(prop, PropControl.BuyCount);
-        PropControl.instance?.UpdateBtnNum();
         Dispatch(EventEnum.CoinChange, -cost);
         HidePropupView();
+        // The coins are seen leaving the counter for the prop's button, whose count rises when they land
+        // (after the popup's close, whose resumed play refreshes the buttons).
+        CounterFlights.CoinsToProp(prop, coinsBefore, stockBefore);
     }
 
     /// <summary>Gets the prop for a rewarded ad; a skip or a missing ad shows a tip and the popup stays open.</summary>

@@ -41,8 +41,60 @@ public class ComboPayoutTests
         Assert.Equal(1 + 1 + 1 + 3, counts.Sum());
         var prop = PropStock.All[counts.IndexOf(3)];
         Assert.Equal("3", Engine.Preferences.Prefs.GetString("DataKey_dudu" + PropStock.KeyOf(prop)));
-        Assert.Contains("3", Armory.PropBtnList.Select(b => b.SceneObject.Find("num")!.GetComponent<Engine.UI.Text>()!.Content));
+        // The badge keeps the old count while the prop's pictures fly from the box, and shows the new one when they land.
+        List<string> Badges() => Armory.PropBtnList.Select(b => b.SceneObject.Find("num")!.GetComponent<Engine.UI.Text>()!.Content).ToList();
+        Assert.Equal(["1", "1", "1", "1"], Badges());
+        Assert.Equal(CounterFlights.Flight.Pieces, Pieces(session).Count);
+        session.Scene.Advance(3);
+        Assert.Contains("3", Badges());
+        Assert.Empty(Pieces(session));
     }
+
+    [Fact]
+    public void ACoinBox_FliesCoinsToTheCounter_WhichRollsUpWhenTheyLand()
+    {
+        using var scope = new GameScope();
+        using var session = Session();
+        PlayerDataInfo.Coin = 10;
+        UIView.instance!.UpdateCoin();
+        var label = UIView.instance.Coin!.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
+
+        ComboRewardPayout.Pay(new ComboReward(0, ComboRewardType.Coin, 4));
+
+        Assert.Equal(14, PlayerDataInfo.Coin);
+        Assert.Equal("10", label.Content);
+        Assert.Equal(CounterFlights.Flight.Pieces, Pieces(session).Count);
+        // Nothing blocks play while they fly.
+        Assert.True(GameManager.GameStart);
+        session.Scene.Advance(3);
+        Assert.Equal("14", label.Content);
+        Assert.Empty(Pieces(session));
+    }
+
+    [Fact]
+    public void BuyingAProp_SendsTheCoinsFromTheCounterToItsButton()
+    {
+        using var scope = new GameScope();
+        using var session = Session();
+        PlayerDataInfo.Coin = 100;
+        PropControl.CurrProp = PropType.Change;
+        UIView.instance!.ShowPropupView();
+
+        UIView.instance.OnClickCoinBtn();
+
+        Assert.Equal(100 - PropControl.ChangeCost, PlayerDataInfo.Coin);
+        Assert.Equal(CounterFlights.Flight.Pieces, Pieces(session).Count);
+        var badge = Armory.PropBtnList[0].SceneObject.Find("num")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("1", badge.Content);
+        session.Scene.Advance(3);
+        Assert.Equal("2", badge.Content);
+        Assert.Equal((100 - PropControl.ChangeCost).ToString(), UIView.instance.Coin!.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!.Content);
+        Assert.Empty(Pieces(session));
+    }
+
+    private static List<Engine.Scenes.SceneObject> Pieces(Velmora.Headless.HeadlessSession session) =>
+        session.Scene.Find(ScreensBuilder.CanvasName)!.GetComponentsInChildren<Engine.UI.Image>(includeInactive: false)
+            .Select(i => i.SceneObject).Where(o => o.Name == Velmora.ToolUtil.CATool.PieceName).ToList();
 
     [Fact]
     public void ARandomBox_ResolvesToOneOfTheFourKinds_WithAnAmountFromMinToMax()

@@ -53,6 +53,9 @@ public class PropButtonTests
         game.Advance(0.3);
 
         Assert.Equal(1, PlayerDataInfo.Prop_Change);
+        // The count shows once the coins sent from the counter have landed on the button.
+        Assert.Equal("0", ButtonOf(game, "ChangeBtn").SceneObject.Find("num")!.GetComponent<Text>()!.Content);
+        game.Advance(2);
         Assert.Equal("1", ButtonOf(game, "ChangeBtn").SceneObject.Find("num")!.GetComponent<Text>()!.Content);
         Assert.Equal(PropType.empty, PropControl.CurrProp);
         Assert.True(GameManager.GameStart);

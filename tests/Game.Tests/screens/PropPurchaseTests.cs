@@ -124,6 +124,7 @@ public sealed class PropPurchaseTests
         Assert.Equal("30", game.Find("PropPopupView/viewbox/CoinBtn/num").GetComponent<Text>()!.Content);
 
         game.Click("PropPopupView/viewbox/CoinBtn");
+        game.Advance(2);
 
         Assert.Equal("1", props.PropBtnList[0].SceneObject.Find("num")!.GetComponent<Text>()!.Content);
         Assert.Equal(0, PlayerDataInfo.Coin);

@@ -20,15 +20,12 @@ public sealed partial class PropControl
             button.Interactable = boo;
     }
 
-    /// <summary>Counts up to this many digits show in full on a prop's badge; longer ones are shortened (1.23K).</summary>
-    public const int BadgeDigits = 3;
-
     /// <summary>Shows each prop's count on its button's "num" label.</summary>
     public void UpdateBtnNum()
     {
         for (var i = 0; i < PropBtnList.Count && i < PropStock.All.Count; i++)
             if (PropBtnList[i].SceneObject.Find("num")?.GetComponent<Text>() is { } label)
-                label.Content = CountText.Short(PropStock.Count(PropStock.All[i]), BadgeDigits);
+                label.Content = CountText.Short(PropStock.Count(PropStock.All[i]));
     }
 
     /// <summary>Places every board cube at its normal slot, or its spread slot when <paramref name="_big"/>, and renumbers it by its place.</summary>

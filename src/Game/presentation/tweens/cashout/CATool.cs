@@ -25,19 +25,38 @@ public static class CATool
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(target);
-        var mask = UiObject.Create(MaskName, parent, Vector2.Zero, new Vector2(5000, 5000));
-        var swallow = mask.AddComponent<Image>();
-        swallow.Color = Engine.Mathematics.Color.White.WithAlpha(0f);
-        mask.AddComponent<Button>().Transition = SelectableTransition.None;
+        Fly(parent, parent.Transform.Position, tex, call, target, GoldFlight.Popup);
+    }
+
+    /// <summary>
+    /// The flight of <paramref name="flight"/>'s pieces of <paramref name="tex"/>: they scatter from the world point
+    /// <paramref name="from"/> and fly to <paramref name="target"/>, drawn under <paramref name="layer"/>;
+    /// <paramref name="call"/> runs once, after the last piece has arrived.
+    /// </summary>
+    public static void Fly(SceneObject layer, System.Numerics.Vector3 from, Sprite? tex, Action? call, SceneObject target, GoldFlight flight)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(flight);
+        var holder = UiObject.Create(MaskName, layer, Vector2.Zero, flight.SwallowTouches ? new Vector2(5000, 5000) : Vector2.Zero);
+        holder.Transform.Position = from;
+        if (flight.SwallowTouches)
+        {
+            var swallow = holder.AddComponent<Image>();
+            swallow.Color = Engine.Mathematics.Color.White.WithAlpha(0f);
+            holder.AddComponent<Button>().Transition = SelectableTransition.None;
+        }
         var arrived = 0;
         var end = target.Transform.Position;
-        for (var i = 0; i < GoldPieces; i++)
+        for (var i = 0; i < flight.Pieces; i++)
         {
-            var piece = UiObject.Create(PieceName, mask, Vector2.Zero, new Vector2(GoldPieceSize, GoldPieceSize));
+            var piece = UiObject.Create(PieceName, holder, Vector2.Zero, new Vector2(flight.PieceSize, flight.PieceSize));
             var image = piece.AddComponent<Image>();
             image.Sprite = tex;
             image.RaycastTarget = false;
-            var offset = Scatter(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f);
+            var offset = flight.RingRadius > 0
+                ? Ring(i, flight.Pieces, flight.RingRadius)
+                : Scatter(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f);
             Tween.Sequence(piece.Scene.Tweens)
                 .Append(piece.Transform.DOLocalMove(offset, 0.5f + 0.01f * i).SetEase(Ease.OutBack))
                 .Append(piece.Transform.DOScale(1f, 0.2f))
@@ -45,11 +64,11 @@ public static class CATool
                 .OnComplete(() =>
                 {
                     piece.Destroy();
-                    if (++arrived < GoldPieces)
+                    if (++arrived < flight.Pieces)
                         return;
                     call?.Invoke();
-                    if (mask.IsAlive)
-                        mask.Destroy();
+                    if (holder.IsAlive)
+                        holder.Destroy();
                 });
         }
     }
@@ -80,6 +99,13 @@ public static class CATool
         ArgumentNullException.ThrowIfNull(_image);
         var alpha = fromValue;
         return Tween.To(() => alpha, a => alpha = a, toValue, duration, _image.Scene.Tweens).SetTarget(_image);
+    }
+
+    /// <summary>Piece <paramref name="index"/> of <paramref name="count"/> spread evenly on a ring, the first straight up.</summary>
+    private static Vector3 Ring(int index, int count, float radius)
+    {
+        var angle = MathF.PI / 2 + index * 2 * MathF.PI / count;
+        return new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), 0);
     }
 
     /// <summary>A point up to <paramref name="halfWidth"/> and <paramref name="halfHeight"/> from the centre, each side by a coin toss.</summary>
