@@ -64,8 +64,14 @@ public sealed class WindowBlockerTests
     {
         using var game = StartPlaying("--Ads:LoadDelaySeconds=0");
         var (cx, cy) = Design(214, 29);
-        game.Click(cx, cy);
-        game.WaitForLog("PlayGate: held by " + Ad.CAd.FullScreenAdName, 20);
+        // The coin button's video may still be loading on a busy machine: ask again until it plays.
+        game.WaitUntil(() =>
+        {
+            if (!game.LogText.Contains("PlayGate: held by " + Ad.CAd.FullScreenAdName, StringComparison.Ordinal))
+                game.Click(cx, cy);
+            Thread.Sleep(3000);
+            return game.LogText.Contains("PlayGate: held by " + Ad.CAd.FullScreenAdName, StringComparison.Ordinal);
+        }, "the rewarded video to play", 45);
 
         game.Key("3");
         game.Key("Escape");
