@@ -21,6 +21,12 @@ public sealed class CashOutView : Component
     public Button? _signBtn;
     public Text? _usdText;
     public Text? _amazonText;
+    /// <summary>Counts both balances to their new amounts when set (PayPal on its first label, Amazon on its second).</summary>
+    public Velmora.Util.RollValue? _roll;
+
+    /// <summary>Milliseconds a balance takes to count to its new amount.</summary>
+    public const float RollMilliseconds = 800f;
+
     public float _usd;
     public float _amazon;
     public Vector3 paypalVec3;
@@ -35,6 +41,14 @@ public sealed class CashOutView : Component
         _usd = RdmApi.GetCash(CashOutCurrency.Currency_PayPal);
         _amazon = RdmApi.GetCash(CashOutCurrency.Currency_Amazon);
         var dollar = "<size=40>" + LanguageMgr.Instance.GetValueToKey(Texts.Dollar) + "</size>";
+        if (_roll is { } roll && Velmora.Util.RollValue.tagDate0 is { } paypal && Velmora.Util.RollValue.tagDate1 is { } amazon)
+        {
+            roll.setPrefix(dollar);
+            roll.startRollTo = _usd;
+            Count(roll, paypal, _usd);
+            Count(roll, amazon, _amazon);
+            return;
+        }
         if (_usdText is not null)
             _usdText.Content = dollar + MoneyFormat.ShowCashText(_usd, 2);
         if (_amazonText is not null)
@@ -64,6 +78,15 @@ public sealed class CashOutView : Component
     }
 
     private void Refresh(MessageEntity entity) => InitCash();
+
+    // A changed amount counts there from the amount shown; an unchanged one is redrawn (a new language's sign).
+    private static void Count(Velmora.Util.RollValue roll, Velmora.Util.tagDate tag, float amount)
+    {
+        if (tag.isRolling || tag.endValue != amount)
+            roll.addValueTo(tag, amount, true, RollMilliseconds);
+        else
+            roll.setValue(amount, tag);
+    }
 
     private static void Place(Button? button, Vector3 to, string message)
     {

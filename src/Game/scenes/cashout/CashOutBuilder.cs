@@ -54,6 +54,9 @@ public static class CashOutBuilder
         var view = obj.AddComponent<CashOutView>();
         (view._paypalBtn, view._usdText) = PlateButton(obj, "PayPalBtn", PayPalPlate, CashOutArtPaths.PayPalCoinName);
         (view._amazonBtn, view._amazonText) = PlateButton(obj, "AmazonBtn", AmazonPlate, CashOutArtPaths.AmazonCoinName);
+        view._roll = obj.AddComponent<Velmora.Util.RollValue>();
+        view._roll.lab_value = view._usdText.SceneObject;
+        view._roll.lab_value2 = view._amazonText.SceneObject;
         view.paypalVec3 = view._paypalBtn.Transform.LocalPosition;
         view.amazonVec3 = view._amazonBtn.Transform.LocalPosition;
         facade.Icons.Add(view._paypalBtn.Transform);
