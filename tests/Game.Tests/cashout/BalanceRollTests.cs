@@ -21,7 +21,7 @@ public sealed class BalanceRollTests
         var view = f.Facade.SceneObject.GetComponentInChildren<CashOutView>(includeInactive: true)!;
         view.SceneObject.SetActive(true);
         f.Wait(1.5);
-        Assert.Equal("$0.00", RichTextless(view._usdText!.Content));
+        Assert.Equal("$0", RichTextless(view._usdText!.Content));
 
         RdmApi.AddCashWithType(CoinRuleType.Fixed, "PayPal", 4f);
         RdmApi.AddCashWithType(CoinRuleType.Fixed, "Amazon", 2f);

@@ -38,6 +38,9 @@ public sealed class RollValue : Component
     /// </summary>
     public float startRollTo = 100f;
 
+    /// <summary>Writes a shown value; <see cref="formatMoney(float)"/> unless a screen has its own amount format.</summary>
+    public Func<float, string> format = formatMoney;
+
     private readonly List<tagDate> rolling = [];
 
     /// <summary>Rolls <paramref name="tag"/> to <paramref name="value"/>.</summary>
@@ -75,7 +78,7 @@ public sealed class RollValue : Component
         rolling.Remove(tag);
         tag.isRolling = false;
         tag.startValue = tag.tempValue = tag.endValue = value;
-        setLabel(prefix + formatMoney(value) + suffix, tag);
+        setLabel(prefix + format(value) + suffix, tag);
     }
 
     public void setLabel(string labStr, tagDate tag)
@@ -154,6 +157,6 @@ public sealed class RollValue : Component
             setValue(tag.endValue, tag);
             return;
         }
-        setLabel(prefix + formatMoney(v) + suffix, tag);
+        setLabel(prefix + format(v) + suffix, tag);
     }
 }

@@ -57,6 +57,8 @@ public static class CashOutBuilder
         view._roll = obj.AddComponent<Velmora.Util.RollValue>();
         view._roll.lab_value = view._usdText.SceneObject;
         view._roll.lab_value2 = view._amazonText.SceneObject;
+        // Counted amounts read as the money display writes them, like the reward popup's balances over these plates.
+        view._roll.format = amount => MoneyFormat.ShowCashText(amount, 2);
         view.paypalVec3 = view._paypalBtn.Transform.LocalPosition;
         view.amazonVec3 = view._amazonBtn.Transform.LocalPosition;
         facade.Icons.Add(view._paypalBtn.Transform);
