@@ -41,8 +41,8 @@ public static class CurrencyViewBuilder
         var accent = isAmazon ? CashOutLook.AmazonOrange : CashOutLook.PayPalBlue;
         var title = isAmazon ? Texts.AmazonViewTitle : Texts.PayPalTitle;
         UiKit.Label(UiKit.KeyedName("title", title), panel.SceneObject, new Vector2(0, PanelSize.Y / 2 - 70), new Vector2(480, 80), title, 44, Color.White, outline: 4f);
-        UiKit.Label(UiKit.KeyedName("balanceCaption", Texts.MyBalance), panel.SceneObject, new Vector2(0, 375), new Vector2(520, 40), Texts.MyBalance, 28, UiKit.Ink, bold: false);
-        view._myCashText = UiKit.Label("MyCash", panel.SceneObject, new Vector2(0, 330), new Vector2(560, 70), "", 56, accent, outline: 0f);
+        UiKit.Label(UiKit.KeyedName("balanceCaption", Texts.MyBalance), panel.SceneObject, new Vector2(0, 363), new Vector2(520, 40), Texts.MyBalance, 28, UiKit.Ink, bold: false);
+        view._myCashText = UiKit.Label("MyCash", panel.SceneObject, new Vector2(0, 320), new Vector2(560, 70), "", 56, accent, outline: 0f);
         list._closeBtn = CashOutLook.Close(panel.SceneObject, PanelSize);
 
         var scroll = UiKit.Node("List", panel.SceneObject, new Vector2(0, -140), ListSize);
