@@ -1,15 +1,18 @@
 using Velmora.RedemptionServer.Hosting;
 using Velmora.RedemptionServer.Rules;
+using Velmora.RedemptionServer.Storage;
 
 var builder = WebApplication.CreateBuilder(args);
 builder.AddRedemptionServer();
 var app = builder.Build();
-app.MapRedemptionServer();
 try
 {
-    // Read the settings and the rules now, so a bad value stops start-up with its one message.
+    // Mapping the routes, the settings, the rules and the database are all read now, so a bad value stops
+    // start-up with its one message.
+    app.MapRedemptionServer();
     app.Services.GetRequiredService<RedemptionSettings>();
     app.Services.GetRequiredService<RulesProvider>();
+    await StartupCheck.OpenDatabaseAsync(app.Services.GetRequiredService<RedemptionStore>(), CancellationToken.None);
 }
 catch (InvalidOperationException e)
 {

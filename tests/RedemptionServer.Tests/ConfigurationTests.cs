@@ -100,6 +100,22 @@ public sealed class ConfigurationTests
         Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("previous rules stay in force"));
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-5")]
+    [InlineData("\"lots\"")]
+    public async Task A_balance_cap_that_is_not_a_number_above_zero_is_a_faulty_edit(string cap)
+    {
+        await using var host = new TestServerHost();
+        using var client = host.Protocol();
+        await client.PostAsync(ProtocolApi.ConfigPath, Bodies.Config());
+
+        host.WriteRules(WithTopLevel("max_amount", JsonNode.Parse(cap)!));
+        await client.PostAsync(ProtocolApi.ConfigPath, Bodies.Config());
+
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("max_amount"));
+    }
+
     [Fact]
     public async Task The_time_route_answers_plain_JSON_in_milliseconds()
     {

@@ -66,13 +66,20 @@ public sealed class EmbeddedServerTests
     [InlineData("Redemption:OperatorToken", "short")]
     [InlineData("Redemption:Debug", "yes please")]
     [InlineData("Redemption:RulesFile", "/nonexistent/rules.json")]
+    [InlineData("Redemption:Database", "../../velmora-outside.db")]
+    [InlineData("Redemption:Database", "text.db")]
+    [InlineData("Redemption:Database", "Host=127.0.0.1;Port=1;Database=x;Username=u;Password=p;Timeout=3")]
     public async Task A_bad_setting_stops_start_up_with_a_message_naming_it(string key, string value)
     {
         using var dir = new TempDataDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, "server"));
+        File.WriteAllText(Path.Combine(dir.Path, "server", "text.db"), new string('x', 2048));
 
         var error = await Assert.ThrowsAsync<InvalidOperationException>(() => Start(Settings(new() { [key] = value }), dir.Path, new CapturedLogs()));
 
         Assert.Contains(key, error.Message);
+        Assert.DoesNotContain("\n", error.Message);
+        Assert.False(File.Exists(Path.Combine(dir.Path, "..", "velmora-outside.db")));
     }
 
     [Fact]

@@ -41,6 +41,13 @@ public sealed class SubmitTests
         { "deviceId is missing", Bodies.Submit(deviceId: "") },
         { "cashInfo is missing", Without(Bodies.Submit(), "cashInfo") },
         { "amount is missing", WithoutCash(Bodies.Submit(), "amount") },
+        { "amount is above the largest balance of 1000", Bodies.Submit(amount: 1e308) },
+        { "amount is above the largest balance of 1000", Bodies.Submit(amount: 1000.01) },
+        { "email is not an e-mail address", Bodies.Submit(email: "' OR '1'='1") },
+        { "email is not an e-mail address", Bodies.Submit(email: "player@localhost") },
+        { "email is not an e-mail address", Bodies.Submit(email: "player@@example.com") },
+        { "email is not an e-mail address", Bodies.Submit(email: "play er@example.com") },
+        { "email is not an e-mail address", Bodies.Submit(email: "<player@example.com>") },
         { "the item's value does not match", WithoutCash(Bodies.Submit(), "itemValue") },
     };
 
@@ -178,6 +185,51 @@ public sealed class SubmitTests
         Assert.Equal(id, replay["data"]!["reviewId"]!.GetValue<string>());
         Assert.NotEqual(id, other["data"]!["reviewId"]!.GetValue<string>());
         Assert.Equal(2, (await OperatorApi.ListAsync(operatorClient)).Count);
+    }
+
+    [Fact]
+    public async Task Copies_of_one_body_differing_only_in_whitespace_of_the_Base64_text_stay_one_row()
+    {
+        await using var host = new TestServerHost();
+        using var client = host.Protocol();
+        using var operatorClient = host.Operator();
+        var body = client.Encrypt(Bodies.Submit());
+        string[] variants =
+        [
+            body,
+            body + "\n",
+            " " + body + " ",
+            string.Join("\n", body.Chunk(76).Select(c => new string(c))),
+            body[..8] + "\t\t" + body[8..] + "\r\n",
+            string.Join(' ', body.Chunk(4).Select(c => new string(c))),
+        ];
+
+        var ids = new List<string>();
+        foreach (var variant in variants)
+        {
+            var (status, answer, _) = await client.PostRawAsync(ProtocolApi.SubmitPath, variant);
+            Assert.Equal(System.Net.HttpStatusCode.OK, status);
+            ids.Add(answer!["data"]!["reviewId"]!.GetValue<string>());
+        }
+
+        Assert.Single(ids.Distinct());
+        Assert.Single(await OperatorApi.ListAsync(operatorClient));
+    }
+
+    [Fact]
+    public async Task The_balance_cap_comes_from_the_rules_file()
+    {
+        await using var host = new TestServerHost();
+        using var client = host.Protocol();
+        var rules = JsonNode.Parse(RulesProvider.DefaultRulesText())!;
+        rules["max_amount"] = 20;
+        host.WriteRules(rules.ToJsonString());
+
+        var over = await client.PostAsync(ProtocolApi.SubmitPath, Bodies.Submit(amount: 20.5));
+        var at = await client.PostAsync(ProtocolApi.SubmitPath, Bodies.Submit(amount: 20));
+
+        Assert.Equal("amount is above the largest balance of 20", over["msg"]!.GetValue<string>());
+        Assert.True(at["isSuccess"]!.GetValue<bool>(), at["msg"]?.GetValue<string>());
     }
 
     [Fact]

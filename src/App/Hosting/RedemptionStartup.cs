@@ -24,7 +24,15 @@ public static class RedemptionStartup
         }
         else
         {
-            embedded = await EmbeddedRedemptionServer.StartAsync(settings.Configuration, settings.DataDir, ForwardToEngineLog, ct);
+            try
+            {
+                embedded = await EmbeddedRedemptionServer.StartAsync(settings.Configuration, settings.DataDir, ForwardToEngineLog, ct);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A bad Redemption:* setting (such as a database that cannot be opened) stops start-up with its message.
+                throw new SettingsError(e.Message);
+            }
             baseUrl = embedded.BaseUrl;
             secret = embedded.AesSecret;
             Log.Info($"embedded redemption server listening on {baseUrl}");

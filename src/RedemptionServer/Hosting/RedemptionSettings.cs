@@ -2,6 +2,8 @@ using System.Text;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
+using Velmora.RedemptionServer.Storage;
+
 namespace Velmora.RedemptionServer.Hosting;
 
 /// <summary>The server's settings after defaults were applied and secrets were made where none were configured.</summary>
@@ -46,7 +48,7 @@ public sealed record RedemptionSettings
     {
         var dataDir = DataFolder.Resolve(configuration);
         var serverDir = Path.Combine(dataDir, DataFolder.ServerSubfolder);
-        Directory.CreateDirectory(serverDir);
+        OwnerOnly.CreateFolder(serverDir);
 
         var aesSecret = configuration[AesSecretKey];
         if (string.IsNullOrEmpty(aesSecret))
@@ -77,6 +79,7 @@ public sealed record RedemptionSettings
         var database = configuration[DatabaseKey];
         if (string.IsNullOrWhiteSpace(database))
             database = Path.Combine(serverDir, "redemption.db");
+        CheckDatabase(database, serverDir);
 
         return new RedemptionSettings
         {
@@ -91,6 +94,22 @@ public sealed record RedemptionSettings
             PermitsPerMinute = ReadPositiveInt(configuration, PermitsPerMinuteKey, 120),
             AdminPermitsPerMinute = ReadPositiveInt(configuration, AdminPermitsPerMinuteKey, 60),
         };
+    }
+
+    /// <summary>A relative SQLite path is taken inside the server folder and may not climb out of it.</summary>
+    private static void CheckDatabase(string database, string serverDir)
+    {
+        if (RedemptionStore.IsPostgresConnectionString(database))
+            return;
+        var path = RedemptionStore.SqliteFileName(database);
+        if (string.IsNullOrWhiteSpace(path))
+            throw new InvalidOperationException($"{DatabaseKey} names no file.");
+        if (Path.IsPathRooted(path))
+            return;
+        var full = RedemptionStore.SqlitePath(database, serverDir);
+        var inside = Path.GetRelativePath(serverDir, full);
+        if (inside == ".." || inside.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(inside))
+            throw new InvalidOperationException($"{DatabaseKey}: the relative path '{path}' leaves the server folder {serverDir}; give a path inside it or an absolute one.");
     }
 
     private static bool ReadBool(IConfiguration configuration, string key, bool fallback)

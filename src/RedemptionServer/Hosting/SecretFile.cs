@@ -18,13 +18,10 @@ internal static class SecretFile
             return (stored, false);
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        OwnerOnly.CreateFolder(Path.GetDirectoryName(path)!);
         var value = new string(RandomNumberGenerator.GetItems<char>(Alphabet, length));
         var temporary = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temporary, options))
+        using (var stream = OwnerOnly.OpenNew(temporary, FileMode.Create))
         using (var writer = new StreamWriter(stream))
             writer.Write(value);
         // A second server starting at the same moment keeps whichever file landed first.

@@ -53,7 +53,7 @@ public static class ProtocolApi
         var submit = body.Value!;
         var logger = loggers.CreateLogger(LogCategory);
         var now = time.GetUtcNow();
-        var hash = Convert.ToHexStringLower(SHA256.HashData(body.Raw));
+        var hash = ReplayKey(body.Json);
 
         // A replay of an accepted body gets its first answer's review id, whatever the rules say now.
         var earlier = await store.FindByHashAsync(hash, ct);
@@ -81,6 +81,12 @@ public static class ProtocolApi
             logger.LogInformation("Concurrent copy of a redemption request answered with review {ReviewId}", row.ReviewId);
         return Answer(cipher, SubmitAnswer.Accepted(row.ReviewId, now.ToUnixTimeSeconds()));
     }
+
+    /// <summary>
+    /// The key that makes a replayed request one row: the hash of the decrypted request, so copies whose Base64
+    /// text differs only in spaces, tabs or line breaks are the same request.
+    /// </summary>
+    internal static string ReplayKey(string decryptedJson) => Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(decryptedJson)));
 
     private static Ok<TimestampAnswer> GetTimestamp(TimeProvider time) =>
         TypedResults.Ok(new TimestampAnswer(time.GetUtcNow().ToUnixTimeMilliseconds()));

@@ -17,6 +17,9 @@ public static class RulesFileParser
     private static readonly string[] CashRules = ["cost_total", "rand_cost_total"];
     private static readonly string[] ConditionNames = ["active_day", "cp_level", "show_ad_number"];
 
+    /// <summary>The balance cap of a rules file without "max_amount".</summary>
+    public const double DefaultMaxAmount = 10_000;
+
     /// <summary>Parses <paramref name="text"/>; a fault throws <see cref="FormatException"/> naming the field.</summary>
     public static RulesSnapshot Parse(string text, AesBodyCipher cipher)
     {
@@ -48,6 +51,8 @@ public static class RulesFileParser
                 denied.Add(Text(denyList[i], $"deny_devices[{i}]"));
         }
 
+        var maxAmount = MaxAmount(file["max_amount"]);
+
         if (file["data"] is not JsonObject data)
             throw new FormatException("\"data\" must be an object");
         if (data["mulit_currency"] is not JsonArray list)
@@ -66,11 +71,20 @@ public static class RulesFileParser
             Closed = closed,
             DeniedDevices = denied,
             Currencies = currencies,
+            MaxAmount = maxAmount,
             OpenAnswerJson = openAnswer,
             OpenAnswer = cipher.EncryptToBase64(openAnswer),
             ClosedAnswer = cipher.EncryptToBase64("{\"isSuccess\":false}"),
         };
     }
+
+    /// <summary>"max_amount": a number above 0 that caps the balance a request may state.</summary>
+    private static double MaxAmount(JsonNode? node) => node switch
+    {
+        null => DefaultMaxAmount,
+        JsonValue v when v.TryGetValue<double>(out var cap) && double.IsFinite(cap) && cap > 0 => cap,
+        _ => throw new FormatException("\"max_amount\" must be a number above 0"),
+    };
 
     private static CurrencyRules ReadCurrency(JsonNode? node, string at)
     {

@@ -11,6 +11,9 @@ public sealed class RulesSnapshot
 
     public required IReadOnlyDictionary<string, CurrencyRules> Currencies { get; init; }
 
+    /// <summary>The largest balance ("amount") a request may state, in the currency's unit.</summary>
+    public double MaxAmount { get; init; } = RulesFileParser.DefaultMaxAmount;
+
     /// <summary>The decrypted configuration answer for an accepted device.</summary>
     public required string OpenAnswerJson { get; init; }
 

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Velmora.RedemptionServer.Hosting;
 
 namespace Velmora.RedemptionServer.Storage;
 
@@ -39,6 +40,15 @@ public sealed class RedemptionStore : IAsyncDisposable
         database.Split(';').Any(part => part.Trim().StartsWith("Host=", StringComparison.OrdinalIgnoreCase)
                                         || part.Trim().StartsWith("Server=", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>The full path of the SQLite file that <paramref name="database"/> names (a path or "Data Source=..."), relative to <paramref name="baseDir"/>.</summary>
+    public static string SqlitePath(string database, string baseDir) => Path.GetFullPath(Path.Combine(baseDir, SqliteFileName(database)));
+
+    /// <summary>The file name as <paramref name="database"/> gives it: the path itself, or the data source of "Data Source=...".</summary>
+    public static string SqliteFileName(string database) =>
+        database.StartsWith("Data Source=", StringComparison.OrdinalIgnoreCase)
+            ? new SqliteConnectionStringBuilder(database).DataSource
+            : database;
+
     /// <summary>Opens the store that <paramref name="database"/> names: a PostgreSQL connection string or an SQLite file path.</summary>
     public static RedemptionStore Open(string database, string baseDir)
     {
@@ -52,11 +62,10 @@ public sealed class RedemptionStore : IAsyncDisposable
                 $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}");
         }
 
-        var path = database.StartsWith("Data Source=", StringComparison.OrdinalIgnoreCase)
-            ? new SqliteConnectionStringBuilder(database).DataSource
-            : database;
-        path = Path.GetFullPath(Path.Combine(baseDir, path));
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var path = SqlitePath(database, baseDir);
+        // It holds players' e-mail addresses and accounts: readable by the owner only.
+        OwnerOnly.CreateFolder(Path.GetDirectoryName(path)!);
+        OwnerOnly.CreateFile(path);
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
