@@ -135,13 +135,18 @@ public sealed class ConfigurationTests
         using var http = host.CreateClient();
 
         var codes = new List<HttpStatusCode>();
+        string? retryAfter = null;
         for (var i = 0; i < 4; i++)
         {
             using var response = await http.GetAsync(ProtocolApi.TimestampPath);
             codes.Add(response.StatusCode);
+            if (response.Headers.TryGetValues("Retry-After", out var values))
+                retryAfter = values.Single();
         }
 
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], codes);
+        // Seconds until the client's minute window opens again.
+        Assert.InRange(int.Parse(retryAfter!), 1, 60);
     }
 
     private static string FirstItemValue(JsonObject answer) =>

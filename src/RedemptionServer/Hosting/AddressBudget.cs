@@ -29,6 +29,15 @@ public sealed class AddressBudget(int permitsPerMinute, TimeProvider time)
         return taken;
     }
 
+    /// <summary>How long until the window of <paramref name="address"/> starts afresh.</summary>
+    public TimeSpan UntilNextWindow(IPAddress? address)
+    {
+        if (!windows.TryGetValue(address ?? IPAddress.None, out var window))
+            return TimeSpan.Zero;
+        var left = WindowLength - window.Age(time.GetTimestamp(), time);
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
     private void Prune(long now)
     {
         foreach (var (address, window) in windows)
@@ -48,6 +57,8 @@ public sealed class AddressBudget(int permitsPerMinute, TimeProvider time)
                 Interlocked.Exchange(ref taken, 0);
             return Interlocked.Increment(ref taken) <= limit;
         }
+
+        public TimeSpan Age(long now, TimeProvider time) => time.GetElapsedTime(Volatile.Read(ref start), now);
 
         public bool IsIdle(long now, TimeProvider time) => time.GetElapsedTime(Volatile.Read(ref start), now) >= 2 * WindowLength;
     }

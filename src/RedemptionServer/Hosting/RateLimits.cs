@@ -20,6 +20,12 @@ public static class RateLimits
         services.AddRateLimiter(options =>
         {
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            options.OnRejected = (context, _) =>
+            {
+                var wait = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : TimeSpan.FromMinutes(1);
+                SetRetryAfter(context.HttpContext.Response, wait);
+                return ValueTask.CompletedTask;
+            };
             options.AddPolicy(Admin, context => PerAddress(context, settings => settings.AdminPermitsPerMinute));
         });
     }
@@ -29,10 +35,16 @@ public static class RateLimits
         builder.AddEndpointFilter(static (context, next) =>
         {
             var http = context.HttpContext;
-            return http.RequestServices.GetRequiredService<AddressBudget>().TryTake(http.Connection.RemoteIpAddress)
-                ? next(context)
-                : ValueTask.FromResult<object?>(Results.StatusCode(StatusCodes.Status429TooManyRequests));
+            var budget = http.RequestServices.GetRequiredService<AddressBudget>();
+            if (budget.TryTake(http.Connection.RemoteIpAddress))
+                return next(context);
+            SetRetryAfter(http.Response, budget.UntilNextWindow(http.Connection.RemoteIpAddress));
+            return ValueTask.FromResult<object?>(Results.StatusCode(StatusCodes.Status429TooManyRequests));
         });
+
+    /// <summary>Tells a well-behaved client when its budget is back (whole seconds, at least 1) instead of letting it retry at once.</summary>
+    private static void SetRetryAfter(HttpResponse response, TimeSpan wait) =>
+        response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static RateLimitPartition<string> PerAddress(HttpContext context, Func<RedemptionSettings, int> permits)
     {

@@ -22,6 +22,7 @@ public static class RedemptionServerApp
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         services.Configure<KestrelServerOptions>(options => options.Limits.MaxRequestBodySize = EncryptedBody.MaxBytes);
         services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<ClientLineLimiter>();
         services.AddSingleton(sp => RedemptionSettings.Resolve(
             sp.GetRequiredService<IConfiguration>(),
             sp.GetRequiredService<ILoggerFactory>().CreateLogger("Velmora.RedemptionServer")));

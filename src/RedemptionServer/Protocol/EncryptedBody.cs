@@ -4,6 +4,9 @@ using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Velmora.RedemptionServer.Hosting;
 
 namespace Velmora.RedemptionServer.Protocol;
 
@@ -17,9 +20,22 @@ internal static class EncryptedBody
     /// <summary>The raw body bytes and the decrypted JSON object, or the 4xx answer that refuses the body.</summary>
     public readonly record struct Decoded<T>(byte[] Raw, string Json, T? Value, ProblemHttpResult? Error);
 
+    /// <summary>Reads and decodes the body; a refused body is logged as one line (no trace), at most once a minute per client.</summary>
     public static async Task<Decoded<T>> ReadAsync<T>(HttpRequest request, AesBodyCipher cipher, CancellationToken ct) where T : class
     {
-        var (raw, tooLarge) = await ReadLimitedAsync(request, ct);
+        var decoded = await DecodeAsync<T>(request, cipher, ct);
+        if (decoded.Error is { } error)
+            request.HttpContext.RequestServices.GetRequiredService<ClientLineLimiter>().Write(
+                LogLevel.Information, "refused body", request.HttpContext.Connection.RemoteIpAddress?.ToString(),
+                $"{request.Path}: answered {error.StatusCode}: {error.ProblemDetails.Detail}");
+        return decoded;
+    }
+
+    private static async Task<Decoded<T>> DecodeAsync<T>(HttpRequest request, AesBodyCipher cipher, CancellationToken ct) where T : class
+    {
+        var (raw, tooLarge, broken) = await ReadLimitedAsync(request, ct);
+        if (broken is { } failure)
+            return Fail<T>(failure.Status, failure.Detail);
         if (tooLarge)
             return Fail<T>(StatusCodes.Status413PayloadTooLarge, $"The body is larger than {MaxBytes} bytes.");
 
@@ -60,10 +76,11 @@ internal static class EncryptedBody
     private static Decoded<T> Fail<T>(int status, string detail) where T : class =>
         new([], "", null, TypedResults.Problem(detail, statusCode: status));
 
-    private static async Task<(byte[] Bytes, bool TooLarge)> ReadLimitedAsync(HttpRequest request, CancellationToken ct)
+    /// <summary>The body's bytes; too large; or broken off (too slow, cut short, the client gone) with the answer to give.</summary>
+    private static async Task<(byte[] Bytes, bool TooLarge, (int Status, string Detail)? Broken)> ReadLimitedAsync(HttpRequest request, CancellationToken ct)
     {
         if (request.ContentLength > MaxBytes)
-            return ([], true);
+            return ([], true, null);
 
         var buffer = ArrayPool<byte>.Shared.Rent(MaxBytes + 1);
         try
@@ -78,13 +95,21 @@ internal static class EncryptedBody
                 }
                 catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
                 {
-                    return ([], true);
+                    return ([], true, null);
+                }
+                catch (BadHttpRequestException e)
+                {
+                    return ([], false, (e.StatusCode, $"The body could not be read: {e.Message}"));
+                }
+                catch (Exception e) when (e is IOException or OperationCanceledException && request.HttpContext.RequestAborted.IsCancellationRequested)
+                {
+                    return ([], false, (StatusCodes.Status400BadRequest, "The client went away before its body had arrived."));
                 }
                 if (read == 0)
-                    return (buffer.AsSpan(0, total).ToArray(), false);
+                    return (buffer.AsSpan(0, total).ToArray(), false, null);
                 total += read;
                 if (total > MaxBytes)
-                    return ([], true);
+                    return ([], true, null);
             }
         }
         finally

@@ -45,7 +45,7 @@ public static class ProtocolApi
 
     private static async Task<Results<ContentHttpResult, ProblemHttpResult>> SubmitAsync(
         HttpRequest request, AesBodyCipher cipher, RulesProvider rulesProvider, RedemptionStore store, TimeProvider time,
-        ILoggerFactory loggers, CancellationToken ct)
+        ILoggerFactory loggers, ClientLineLimiter clientLines, CancellationToken ct)
     {
         var body = await EncryptedBody.ReadAsync<SubmitRequest>(request, cipher, ct);
         if (body.Error is not null)
@@ -59,14 +59,14 @@ public static class ProtocolApi
         var earlier = await store.FindByHashAsync(hash, ct);
         if (earlier is not null)
         {
-            logger.LogInformation("Replayed redemption request answered with review {ReviewId}", earlier.ReviewId);
+            clientLines.Write(LogLevel.Information, "replayed request", Address(request), $"Replayed redemption request answered with review {earlier.ReviewId}");
             return Answer(cipher, SubmitAnswer.Accepted(earlier.ReviewId, now.ToUnixTimeSeconds()));
         }
 
         var refusal = SubmitValidator.Validate(submit, rulesProvider.Current);
         if (refusal is not null)
         {
-            logger.LogInformation("Redemption request refused: {Reason}", refusal);
+            clientLines.Write(LogLevel.Information, "refused request", Address(request), $"Redemption request refused: {refusal}");
             return Answer(cipher, SubmitAnswer.Refused(refusal));
         }
 
@@ -87,6 +87,8 @@ public static class ProtocolApi
     /// text differs only in spaces, tabs or line breaks are the same request.
     /// </summary>
     internal static string ReplayKey(string decryptedJson) => Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(decryptedJson)));
+
+    private static string? Address(HttpRequest request) => request.HttpContext.Connection.RemoteIpAddress?.ToString();
 
     private static Ok<TimestampAnswer> GetTimestamp(TimeProvider time) =>
         TypedResults.Ok(new TimestampAnswer(time.GetUtcNow().ToUnixTimeMilliseconds()));
