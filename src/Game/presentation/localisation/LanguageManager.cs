@@ -25,6 +25,8 @@ public sealed class LanguageManager : SingletonMono<LanguageManager>
     /// <summary>The resource folder of language-specific pictures: "Imgs/" + member name + "/" + key.</summary>
     public const string ImgFolder = "Imgs/";
 
+    private static readonly int LastLanguage = Enum.GetValues<LanguageType>().Max(l => (int)l);
+
     private const string MissingLine = "-----------LanguageManager--------------------------";
     private const string NoStarLine = "-----------------------------LanguageManager--------------------------";
 
@@ -45,8 +47,7 @@ public sealed class LanguageManager : SingletonMono<LanguageManager>
     {
         get
         {
-            if (Prefs.HasKey(LanguageTypeKey))
-                LanguageKey = Prefs.GetInt(LanguageTypeKey);
+            LanguageKey = StoredValue.Int(LanguageTypeKey, LanguageKey, 0, LastLanguage);
             return (LanguageType)LanguageKey;
         }
     }
