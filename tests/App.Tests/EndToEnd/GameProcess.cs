@@ -9,10 +9,13 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly StringBuilder output = new();
 
-    private GameProcess(Process process, string dataDir)
+    private readonly bool ownsDataDir;
+
+    private GameProcess(Process process, string dataDir, bool ownsDataDir)
     {
         this.process = process;
         DataDir = dataDir;
+        this.ownsDataDir = ownsDataDir;
     }
 
     public string DataDir { get; }
@@ -36,7 +39,17 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(params string[] args) => StartIn(Directory.CreateTempSubdirectory("velmora-e2e-").FullName, args);
 
     /// <summary>Starts the game on <paramref name="dataDir"/> (removed when the game is disposed) with the given extra arguments.</summary>
-    public static GameProcess StartIn(string dataDir, params string[] args)
+    public static GameProcess StartIn(string dataDir, params string[] args) =>
+        Launch(dataDir, ownsDataDir: true, new Dictionary<string, string>(), args);
+
+    /// <summary>
+    /// Starts the game on <paramref name="dataDir"/>, which is kept when the game is disposed, with settings given
+    /// as environment variables.
+    /// </summary>
+    public static GameProcess StartKeeping(string dataDir, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Launch(dataDir, ownsDataDir: false, environment, args);
+
+    private static GameProcess Launch(string dataDir, bool ownsDataDir, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "VelmoraCubes.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -45,8 +58,10 @@ public sealed class GameProcess : IDisposable
         info.ArgumentList.Add(dataDir);
         foreach (var a in args)
             info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment)
+            info.Environment[key] = value;
         var p = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
-        var game = new GameProcess(p, dataDir);
+        var game = new GameProcess(p, dataDir, ownsDataDir);
         p.OutputDataReceived += (_, e) => game.Append(e.Data);
         p.ErrorDataReceived += (_, e) => game.Append(e.Data);
         p.BeginOutputReadLine();
@@ -122,11 +137,21 @@ public sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Kills the game outright (SIGKILL): none of its handlers runs.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited)
+            process.Kill();
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
             process.Kill(entireProcessTree: true);
         process.Dispose();
+        if (!ownsDataDir)
+            return;
         try
         {
             Directory.Delete(DataDir, recursive: true);
