@@ -61,9 +61,14 @@ public sealed partial class WindowKillTests
                     }, "the play button to answer", 30);
                     if (before is not null)
                     {
-                        // The choice popup: continue the saved game.
+                        // The choice popup grows in: click its continue button until it answers.
                         var (cx, cy) = Design(496, 815);
-                        game.Click(cx, cy);
+                        game.WaitUntil(() =>
+                        {
+                            game.Click(cx, cy);
+                            Thread.Sleep(400);
+                            return Round().Contains("ContinueBtn", StringComparison.Ordinal);
+                        }, "the continue button to answer", 30);
                     }
 
                     var turns = random.Next(1, 4);
