@@ -55,7 +55,7 @@ public sealed partial class WindowKillTests
                     var (px, py) = Design(360, 920);
                     game.WaitUntil(() =>
                     {
-                        game.Click(px, py);
+                        Press(game, () => game.Click(px, py));
                         Thread.Sleep(400);
                         return Round().Contains("OnClickPlayBtn", StringComparison.Ordinal);
                     }, "the play button to answer", 30);
@@ -65,7 +65,7 @@ public sealed partial class WindowKillTests
                         var (cx, cy) = Design(496, 815);
                         game.WaitUntil(() =>
                         {
-                            game.Click(cx, cy);
+                            Press(game, () => game.Click(cx, cy));
                             Thread.Sleep(400);
                             return Round().Contains("ContinueBtn", StringComparison.Ordinal);
                         }, "the continue button to answer", 30);
@@ -81,13 +81,14 @@ public sealed partial class WindowKillTests
                         {
                             if (Round().Contains($"turn {t} settled", StringComparison.Ordinal))
                                 return true;
-                            game.Key(lane.ToString());
+                            Press(game, () => game.Key(lane.ToString()));
                             Thread.Sleep(300);
                             return Round().Contains($"turn {t} settled", StringComparison.Ordinal);
                         }, $"turn {t} to settle", 30);
                     }
                     // One more launch, and the kill comes somewhere in it or just after.
-                    game.Key(random.Next(1, 6).ToString());
+                    var lastLane = random.Next(1, 6).ToString();
+                    Press(game, () => game.Key(lastLane));
                     Thread.SpinWait(random.Next(0, 40_000_000));
                     game.Kill();
 
@@ -106,6 +107,22 @@ public sealed partial class WindowKillTests
         finally
         {
             Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Sends a click or key; when the window it was aimed at has gone (the windowing layer may drop a helper window
+    /// it made while starting), finds the game's window again and lets the caller's loop retry.
+    /// </summary>
+    private static void Press(GameProcess game, Action press)
+    {
+        try
+        {
+            press();
+        }
+        catch (InvalidOperationException) when (!game.HasExited)
+        {
+            game.WaitForWindow();
         }
     }
 
