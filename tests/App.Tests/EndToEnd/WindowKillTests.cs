@@ -67,7 +67,8 @@ public sealed partial class WindowKillTests
                         {
                             Press(game, () => game.Click(cx, cy));
                             Thread.Sleep(400);
-                            return Round().Contains("ContinueBtn", StringComparison.Ordinal);
+                            // A press during the popup's growth is seen but not taken; the start screen going away is.
+                            return Round().Contains("DecPopupCount: ShowStartView", StringComparison.Ordinal);
                         }, "the continue button to answer", 30);
                     }
 
