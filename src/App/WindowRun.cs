@@ -1,6 +1,7 @@
 using RdmNS;
 using Velmora.App.Hosting;
 using Velmora.App.Settings;
+using Velmora.RedemptionServer.Hosting;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Desktop;
 using Velmora.Engine.Desktop.Audio;
@@ -25,11 +26,14 @@ public static class WindowRun
         Prefs.Use(store);
         Clipboard.GetText = DesktopClipboard.GetText;
         Clipboard.SetText = DesktopClipboard.SetText;
-        var server = RedemptionStartup.StartAsync(settings, CancellationToken.None).GetAwaiter().GetResult();
+        // The embedded server starts on a worker while the scene is built; the services below need its address.
+        var starting = Task.Run(() => RedemptionStartup.StartAsync(settings, CancellationToken.None));
+        RunningRedemptionServer? server = null;
         try
         {
             var scene = new Scene("Game");
             var board = GameBuilder.Build(scene);
+            server = starting.GetAwaiter().GetResult();
             // Each clip is mastered near full scale on its own; the mix leaves room for music and two effects at once.
             AudioSystem.For(scene).MasterVolume = MixVolume;
             DesktopHost? host = null;
@@ -61,6 +65,19 @@ public static class WindowRun
         }
         finally
         {
+            // A failed build leaves the server started on its worker: it is stopped all the same.
+            if (server is null)
+            {
+                try
+                {
+                    if (starting.Wait(TimeSpan.FromSeconds(10)))
+                        server = starting.Result;
+                }
+                catch (AggregateException)
+                {
+                    // The start itself failed: there is nothing to stop.
+                }
+            }
             RdmSdk.ResetStatics();
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             Prefs.Save();

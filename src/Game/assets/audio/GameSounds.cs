@@ -13,28 +13,32 @@ public static class GameSounds
     public const string CashOutFolder = "Audio";
 
     /// <summary>Every clip with its resource path ("sound/Click", "Audio/DL_Win", ...), freshly rendered.</summary>
-    public static IReadOnlyList<KeyValuePair<string, AudioClip>> Build()
-    {
-        var clips = new List<KeyValuePair<string, AudioClip>>();
-        void Add(string folder, string name, short[] samples) =>
-            clips.Add(new(folder + "/" + name, new AudioClip(name, samples, SynthBuffer.SampleRate)));
+    public static IReadOnlyList<KeyValuePair<string, AudioClip>> Build() =>
+        [.. Recipes().Select(r => new KeyValuePair<string, AudioClip>(r.Folder + "/" + r.Name, new AudioClip(r.Name, r.Render(), SynthBuffer.SampleRate)))];
 
-        for (var wave = 1; wave <= 6; wave++)
-            Add(GameFolder, "Clock" + wave, EffectSounds.Tick(wave));
-        Add(GameFolder, "compound", EffectSounds.Compound());
-        Add(GameFolder, "Click", EffectSounds.Click());
-        Add(GameFolder, "Click2", EffectSounds.Click2());
-        Add(GameFolder, "BGMusic", BackgroundMusic.Render());
-        Add(CashOutFolder, "DL_Btn", EffectSounds.CashButton());
-        Add(CashOutFolder, "DL_Win", EffectSounds.Win());
-        Add(CashOutFolder, "Click_Butoon", EffectSounds.CashClick());
-        return clips;
-    }
-
-    /// <summary>Renders every clip and registers it with <see cref="Resources"/>.</summary>
+    /// <summary>
+    /// Registers every clip with <see cref="Resources"/>, each rendered on a worker: start-up goes on meanwhile, and a
+    /// clip played before its rendering is done waits for it.
+    /// </summary>
     public static void RegisterAll()
     {
-        foreach (var (path, clip) in Build())
-            Resources.Register(path, clip);
+        foreach (var (folder, name, render) in Recipes())
+            Resources.Register(folder + "/" + name, new AudioClip(name, Task.Run(render), SynthBuffer.SampleRate));
+    }
+
+    private static IEnumerable<(string Folder, string Name, Func<short[]> Render)> Recipes()
+    {
+        for (var wave = 1; wave <= 6; wave++)
+        {
+            var w = wave;
+            yield return (GameFolder, "Clock" + w, () => EffectSounds.Tick(w));
+        }
+        yield return (GameFolder, "compound", EffectSounds.Compound);
+        yield return (GameFolder, "Click", EffectSounds.Click);
+        yield return (GameFolder, "Click2", EffectSounds.Click2);
+        yield return (GameFolder, "BGMusic", BackgroundMusic.Render);
+        yield return (CashOutFolder, "DL_Btn", EffectSounds.CashButton);
+        yield return (CashOutFolder, "DL_Win", EffectSounds.Win);
+        yield return (CashOutFolder, "Click_Butoon", EffectSounds.CashClick);
     }
 }
