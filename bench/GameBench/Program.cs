@@ -11,10 +11,14 @@ var logLines = 0;
 Log.Sink = (_, _) => logLines++;
 
 Runs.SettledTurns(seed: 1000, maxTurns: options.Turns / 10, maxSeconds: 5);
-var turns = Runs.SettledTurns(seed: 1, options.Turns, options.Seconds);
-Console.WriteLine($"settled turns: greedy taps, at most {options.Turns} turns or {options.Seconds} s, a new session after each loss");
-Console.WriteLine($"{"turns",8}{"sessions",10}{"refused",9}{"frames/turn",13}{"seconds",9}{"turns/s",10}");
-Console.WriteLine(Invariant($"{turns.Turns,8}{turns.Sessions,10}{turns.Refused,9}{(double)turns.Frames / turns.Turns,13:0.0}{turns.Seconds,9:0.00}{turns.TurnsPerSecond,10:0}"));
+Console.WriteLine($"settled turns: greedy taps, at most {options.Turns} turns or {options.Seconds} s, a new session after each loss;");
+Console.WriteLine("frames that skip to the next wake against frames stepped one by one, alternating; warm leaves out session start-ups");
+Console.WriteLine($"{"frames",-10}{"turns",8}{"sessions",10}{"refused",9}{"frames/turn",13}{"seconds",9}{"turns/s",10}{"warm/s",10}");
+foreach (var skip in new[] { true, false, true, false })
+{
+    var turns = Runs.SettledTurns(seed: 1, options.Turns, options.Seconds, skip);
+    Console.WriteLine(Invariant($"{(skip ? "skipping" : "stepped"),-10}{turns.Turns,8}{turns.Sessions,10}{turns.Refused,9}{(double)turns.Frames / turns.Turns,13:0.0}{turns.Seconds,9:0.00}{turns.TurnsPerSecond,10:0}{turns.WarmTurnsPerSecond,10:0}"));
+}
 
 var board = HeadlessOptions.ParseBoard("[[],[],[64,32,16,8,4],[],[]]");
 const int IdleFrames = 300, TailFrames = 60;

@@ -17,23 +17,26 @@ public static class Runs
         return store;
     }
 
-    public sealed record TurnsResult(int Turns, int Sessions, int Refused, long Frames, double Seconds)
+    public sealed record TurnsResult(int Turns, int Sessions, int Refused, long Frames, double Seconds, double PlaySeconds)
     {
         public double TurnsPerSecond => Turns / Seconds;
+
+        /// <summary>Turns per second of play alone, session start-ups left out.</summary>
+        public double WarmTurnsPerSecond => Turns / PlaySeconds;
     }
 
     /// <summary>
     /// Plays greedy turns until <paramref name="maxTurns"/> turns settled or <paramref name="maxSeconds"/> passed,
     /// starting a new seeded session after each loss. Session start-up is inside the measured time.
     /// </summary>
-    public static TurnsResult SettledTurns(int seed, int maxTurns, double maxSeconds)
+    public static TurnsResult SettledTurns(int seed, int maxTurns, double maxSeconds, bool skipToWakes = true)
     {
         var started = Stopwatch.GetTimestamp();
         int turns = 0, sessions = 0, refused = 0;
-        long frames = 0;
+        long frames = 0, playing = 0;
         while (turns < maxTurns && Stopwatch.GetElapsedTime(started).TotalSeconds < maxSeconds)
         {
-            using var session = new HeadlessSession(new HeadlessOptions { Seed = seed + sessions, Store = VeteranStore() });
+            using var session = new HeadlessSession(new HeadlessOptions { Seed = seed + sessions, Store = VeteranStore(), SkipToWakes = skipToWakes });
             sessions++;
             var firstFrame = session.Scene.Time.Frame;
             var skip = 0;
@@ -41,7 +44,10 @@ public static class Runs
             {
                 // A refused tap (a full column, or input closed) moves on to the next column, round robin.
                 var column = (GreedyColumn(session) + skip) % 5;
-                if (session.Perform(new LaunchAction(column + 1)) is null)
+                var before = Stopwatch.GetTimestamp();
+                var report = session.Perform(new LaunchAction(column + 1));
+                playing += Stopwatch.GetTimestamp() - before;
+                if (report is null)
                 {
                     refused++;
                     if (++skip > 50)
@@ -53,7 +59,7 @@ public static class Runs
             }
             frames += session.Scene.Time.Frame - firstFrame;
         }
-        return new TurnsResult(turns, sessions, refused, frames, Stopwatch.GetElapsedTime(started).TotalSeconds);
+        return new TurnsResult(turns, sessions, refused, frames, Stopwatch.GetElapsedTime(started).TotalSeconds, playing / (double)Stopwatch.Frequency);
     }
 
     /// <summary>A column whose lowest cube matches the waiting cube, else the shortest column (0 to 4).</summary>

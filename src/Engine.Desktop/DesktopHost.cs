@@ -26,6 +26,9 @@ public sealed class DesktopHost : Game
     private readonly ScreenShake shake = new();
     private readonly Queue<string> screenshots = new();
     private readonly FramePacer pacer;
+
+    /// <summary>The input of a catch-up step while the window is in the background.</summary>
+    private static readonly InputSnapshot Unfocused = InputSnapshot.None with { Focused = false };
     private FontLibrary? fonts;
     private DrawListRenderer? renderer;
     private IAudioOutput? audio;
@@ -125,12 +128,12 @@ public sealed class DesktopHost : Game
         UpdateBox();
         PollMouse();
         var seconds = pacer.IsPaced ? pacer.StepSeconds : gameTime.ElapsedGameTime.TotalSeconds;
-        var snapshot = Input.TakeSnapshot(Box) with { Focused = IsActive };
+        var snapshot = Input.TakeSnapshot(Box, IsActive);
         Scene.Screen = Box.Screen;
         // Steps missed while late (a slow frame) are made up one by one, as a fixed-step loop does; the frame's input
         // goes to the last, so the scene still holds it after the update.
         for (var i = 1; i < pacer.StepsDue; i++)
-            Scene.Tick(seconds, InputSnapshot.None with { Focused = IsActive });
+            Scene.Tick(seconds, IsActive ? InputSnapshot.None : Unfocused);
         Scene.Tick(seconds, snapshot);
         shake.Advance(Math.Min(seconds, Timing.Clock.DefaultMaxStep));
         if (snapshot.WasPressed(Key.F12))

@@ -102,7 +102,7 @@ public sealed class InputCollector
     }
 
     /// <summary>The input of the frame about to run, in viewport pixels of <paramref name="box"/> with y up; takes at most one button edge.</summary>
-    public InputSnapshot TakeSnapshot(Letterbox box)
+    public InputSnapshot TakeSnapshot(Letterbox box, bool focused = true)
     {
         lock (gate)
         {
@@ -126,6 +126,7 @@ public sealed class InputCollector
                 KeysDown = keysDown.Count == 0 ? NoKeys : new HashSet<Key>(keysDown),
                 KeysPressed = keysPressed.Count == 0 ? NoKeys : new HashSet<Key>(keysPressed),
                 TextTyped = typed.ToString(),
+                Focused = focused,
             };
             scroll = 0;
             typed.Clear();
