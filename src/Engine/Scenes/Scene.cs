@@ -117,13 +117,13 @@ public sealed class Scene
     /// How many fixed steps of <paramref name="stepSeconds"/> (1 to <paramref name="maxSteps"/>) the next frame may cover
     /// with no input: up to and including the step on which the first routine wait, tween end, sound end or timer
     /// falls due. Anything that needs every frame (posted work, a component not started yet, a component or ticker
-    /// that says so) makes it 1, and so does the frame after a multi-step one, so whatever reacts a frame after a wake
-    /// sees that frame.
+    /// that says so) makes it 1; a component that reacts on the frame after something changed says so while the
+    /// change waits for it.
     /// </summary>
     public int StepsToNextWake(double stepSeconds, int maxSteps)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSteps, 1);
-        if (maxSteps == 1 || Time.Steps > 1 || MainThread.Count > 0 || pendingComponents.Count > 0 || pendingDestroys.Count > 0)
+        if (maxSteps == 1 || MainThread.Count > 0 || pendingComponents.Count > 0 || pendingDestroys.Count > 0)
             return 1;
         var unscaled = Clock.StepFor(stepSeconds);
         var plan = new WakePlan(Time.Elapsed, Time.UnscaledElapsed, unscaled * Clock.TimeScale, unscaled, maxSteps);

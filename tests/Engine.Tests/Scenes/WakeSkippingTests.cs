@@ -96,9 +96,9 @@ public class WakeSkippingTests
         Assert.Equal(1, scene.TickToNextWake(Step, 600));
         poller.Enabled = false;
         Assert.Equal(600, scene.TickToNextWake(Step, 600));
-        // The frame after a skip is a single step, so what reacts a frame late to a wake still sees its frame.
+        poller.Enabled = true;
         Assert.Equal(1, scene.TickToNextWake(Step, 600));
-        Assert.Equal(2, poller.Updates);
+        Assert.Equal(3, poller.Updates);
     }
 
     [Fact]
