@@ -52,6 +52,13 @@ public sealed class FrameAutoplay(Scene scene, BoardObjects board, Action showIn
             wait = 20;
             return;
         }
+        // A reward popup (or any other) holding play is closed as a player would, with Esc.
+        if (!PlayGate.Playing && PlayGate.Blockers.Count > 0)
+        {
+            Tap(host, Key.Escape);
+            wait = 20;
+            return;
+        }
         if (!PlayGate.IdleBetweenTurns)
         {
             lastLaunch = -1;

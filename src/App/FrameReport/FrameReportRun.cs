@@ -13,6 +13,8 @@ namespace Velmora.App.FrameReport;
 /// </summary>
 public sealed class FrameReportRun
 {
+    private const int AfterMergeFrames = 3;
+
     private readonly FrameTimes times;
     private readonly FrameAutoplay autoplay;
     private readonly bool paced;
@@ -22,6 +24,8 @@ public sealed class FrameReportRun
     {
         this.paced = paced;
         times = new FrameTimes(frames);
+        // The frames of a merge wave and the few after it, to set against the others.
+        board.Board.WaveMerged += () => times.MarkNext(AfterMergeFrames);
         autoplay = new FrameAutoplay(scene, board, () => Velmora.Ad.CAd.instance.ad.ShowInterstitialAd("Game", "frame-report", () => { }));
     }
 
@@ -40,6 +44,7 @@ public sealed class FrameReportRun
         output.WriteLine(FormattableString.Invariant($"first-interactive {autoplay.FirstInteractiveSeconds ?? double.NaN:F3}"));
         output.WriteLine(times.Summary());
         output.WriteLine(times.AllocationSummary());
+        output.WriteLine(times.MarkedSummary("after-merge", "other"));
         if (paced)
             output.WriteLine(times.IntervalSummary());
         output.Flush();

@@ -11,6 +11,8 @@ public sealed class FrameTimes(int capacity)
 {
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
     private readonly double[] samples = new double[capacity];
+    private readonly bool[] marked = new bool[capacity];
+    private int markFrames;
     private long frameStart;
     private long firstFrameEnd;
     private long lastFrameEnd;
@@ -65,11 +67,31 @@ public sealed class FrameTimes(int capacity)
             if (interval > SlowIntervalMs)
                 slowIntervals++;
             longestInterval = Math.Max(longestInterval, interval);
+            marked[Count] = markFrames > 0;
+            markFrames = Math.Max(0, markFrames - 1);
             samples[Count++] = ms;
             allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
             for (var g = 0; g < 3; g++)
                 collectionsAtLast[g] = GC.CollectionCount(g);
         }
+    }
+
+    /// <summary>Marks the next <paramref name="frames"/> frames (those right after an event such as a merge wave).</summary>
+    public void MarkNext(int frames) => markFrames = Math.Max(markFrames, frames);
+
+    /// <summary>"marked-frame-ms median X p99 Y max Z frames N" over the marked frames, "unmarked-frame-ms ..." over the rest.</summary>
+    public string MarkedSummary(string marked, string unmarked) =>
+        Describe(marked + "-frame-ms", true) + Environment.NewLine + Describe(unmarked + "-frame-ms", false);
+
+    private string Describe(string label, bool wanted)
+    {
+        var picked = new List<double>();
+        for (var i = 0; i < Count; i++)
+            if (marked[i] == wanted)
+                picked.Add(samples[i]);
+        picked.Sort();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{label} median {Percentile([.. picked], 0.5):F2} p99 {Percentile([.. picked], 0.99):F2} max {(picked.Count == 0 ? 0 : picked[^1]):F2} frames {picked.Count}");
     }
 
     /// <summary>"frame-ms median X p99 Y max Z" over the recorded frames.</summary>
