@@ -1,6 +1,7 @@
 using Velmora.App.Hosting;
 using Velmora.App.Settings;
 using Velmora.Engine.Desktop.Hosting;
+using Velmora.App.Simulation;
 using Velmora.Engine.Logging;
 
 namespace Velmora.App;
@@ -22,6 +23,8 @@ public static class Launcher
             Console.Error.WriteLine($"Velmora Cubes cannot start: {e.Message}");
             return 2;
         }
+        if (SimulationOptions.Requested(settings.Configuration))
+            return Simulate(settings, args);
 
         using var log = new FileLog(settings.DataDir, settings.Headless ? ConsoleEcho.None : settings.Verbose ? ConsoleEcho.All : ConsoleEcho.Quiet);
         Log.Sink = log.Write;
@@ -61,6 +64,20 @@ public static class Launcher
 
     /// <summary>The command that plays the game with no window, shown when no display can be opened.</summary>
     public const string HeadlessExample = "dotnet run --project src/App -- --headless --taps 3,3,4,2,3";
+
+    /// <summary>The economy simulator, or one of its worker processes; it keeps no log file.</summary>
+    private static int Simulate(AppSettings settings, string[] args)
+    {
+        try
+        {
+            return SimulationRun.Run(settings, args);
+        }
+        catch (SettingsError e)
+        {
+            Console.Error.WriteLine($"Velmora Cubes cannot simulate: {e.Message}");
+            return 2;
+        }
+    }
 
     /// <summary>The text key of the string cipher is a setting; without it the cipher stays unconfigured.</summary>
     private static void ConfigureCrypto(AppSettings settings)

@@ -17,9 +17,15 @@ public static class CommandLine
         ["--report-frames"] = "Window:ReportFrames",
         ["--report-paced"] = "Window:ReportPaced",
         ["--verbose"] = "Log:Verbose",
+        ["--simulate"] = "Simulate:Enabled",
+        ["--games"] = "Simulate:Games",
+        ["--turns"] = "Simulate:Turns",
+        ["--policy"] = "Simulate:Policy",
+        ["--chart"] = "Simulate:Chart",
+        ["--workers"] = "Simulate:Workers",
     };
 
-    private static readonly HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase) { "--headless", "--report-paced", "--verbose" };
+    private static readonly HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase) { "--headless", "--report-paced", "--verbose", "--simulate" };
 
     public static IReadOnlyDictionary<string, string?> Parse(IReadOnlyList<string> args)
     {

@@ -1,0 +1,42 @@
+using Velmora.Engine.Logging;
+
+namespace Velmora.App.Simulation;
+
+/// <summary>
+/// A worker process: plays its range of games one after another (the game's statics allow one game per process at a
+/// time) and writes "+N" for every N settled turns and one JSON line per finished game to standard output.
+/// </summary>
+public static class SimulationWorker
+{
+    public const int ProgressEvery = 200;
+
+    public static int Run(SimulationOptions options, string answerJson, double rewardedSeconds)
+    {
+        var (from, to) = options.WorkerRange ?? (0, options.Games);
+        Log.Sink = (level, text) =>
+        {
+            if (level == LogLevel.Error)
+                Console.Error.WriteLine(text);
+        };
+        var output = Console.Out;
+        var game = new SimulatedGame(options, answerJson, rewardedSeconds);
+        var pending = 0;
+        for (var i = from; i < to; i++)
+        {
+            var outcome = game.Play(i, () =>
+            {
+                if (++pending < ProgressEvery)
+                    return;
+                output.WriteLine("+" + pending);
+                output.Flush();
+                pending = 0;
+            });
+            if (pending > 0)
+                output.WriteLine("+" + pending);
+            pending = 0;
+            output.WriteLine(outcome.ToJson());
+            output.Flush();
+        }
+        return 0;
+    }
+}

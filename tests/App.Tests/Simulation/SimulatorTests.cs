@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Velmora.App.Simulation;
+using Velmora.RedemptionServer.Protocol;
+using Velmora.RedemptionServer.Rules;
+
+namespace Velmora.App.Tests.Simulation;
+
+[CollectionDefinition("GameStatics", DisableParallelization = true)]
+public sealed class GameStaticsCollection;
+
+/// <summary>The economy simulator: its scripted player's choices, its games under two rules files, and the whole command.</summary>
+[Collection("GameStatics")]
+public sealed class SimulatorTests
+{
+    [Theory]
+    // columns top first; the waiting cube; the expected order of the greedy player
+    [InlineData("[[],[],[],[],[]]", 2, "0,1,2,3,4")] // nothing to merge: ties go to the left
+    [InlineData("[[4],[],[8,2],[],[2]]", 2, "2,3,4,0,1")] // one equal cube each: above (3, 5) or beside in row 1 (4)
+    [InlineData("[[],[2],[],[2],[]]", 2, "2,0,1,3,4")] // landing in column 3 touches both 2s beside it
+    [InlineData("[[2,2,2,2,2,2,2],[],[],[],[]]", 2, "1,2,3,4,0")] // a column at the danger height comes last, even when it would merge
+    public void The_greedy_player_takes_the_column_that_merges_most_ties_to_the_left(string board, int waiting, string expected)
+    {
+        var columns = Velmora.Headless.HeadlessOptions.ParseBoard(board);
+
+        var order = ColumnChoice.Order(columns, waiting, PlayerPolicy.Greedy, new Random(1), dangerHeight: 8);
+
+        Assert.Equal(expected, string.Join(",", order));
+    }
+
+    [Fact]
+    public void The_random_player_tries_every_column_open_ones_first()
+    {
+        var columns = Velmora.Headless.HeadlessOptions.ParseBoard("[[2,2,2,2,2,2,2],[],[],[],[]]");
+
+        var orders = Enumerable.Range(0, 40).Select(i => ColumnChoice.Order(columns, 4, PlayerPolicy.Random, new Random(i), 8)).ToList();
+
+        Assert.All(orders, o => Assert.Equal([0, 1, 2, 3, 4], o.Order()));
+        Assert.All(orders, o => Assert.Equal(0, o[^1]));
+        Assert.True(orders.Select(o => o[0]).Distinct().Count() > 2);
+    }
+
+    [Theory]
+    [InlineData(new double[] { 5 }, 5, 5, 5)]
+    [InlineData(new double[] { 10, 1, 9, 2, 8, 3, 7, 4, 6, 5 }, 1, 5, 9)]
+    [InlineData(new double[] { 1, 2, 3, 4 }, 1, 2, 4)]
+    public void Percentiles_take_the_nearest_rank(double[] values, double p10, double median, double p90)
+    {
+        var p = Percentiles.Of(values);
+
+        Assert.Equal((p10, median, p90, values.Length), (p.P10, p.Median, p.P90, p.Count));
+    }
+
+    [Fact]
+    public void A_rules_file_that_pays_twice_as_much_shows_twice_the_earnings_on_the_same_games()
+    {
+        var single = FixedAmountRules(0.5);
+        var twice = FixedAmountRules(1);
+        var options = new SimulationOptions { Turns = 150, Seed = 4 };
+
+        var a = new SimulatedGame(options, single, 5).Play(0);
+        var b = new SimulatedGame(options, twice, 5).Play(0);
+        var again = new SimulatedGame(options, single, 5).Play(0);
+
+        Assert.Equal(again.ToJson(), a.ToJson()); // one seed, one game
+        Assert.Equal((a.Turns, a.Ads, a.Offers), (b.Turns, b.Ads, b.Offers));
+        Assert.True(a.Offers > 0 && a.Ads > 0, $"{a.Offers} rewards and {a.Ads} ads in 150 turns");
+        Assert.Equal(a.Earned["PayPal"] * 2, b.Earned["PayPal"], 3);
+        Assert.Equal(a.Earned["Amazon"] * 2, b.Earned["Amazon"], 3);
+        Assert.Equal(150, a.Turns);
+        Assert.True(a.Minutes > 0);
+    }
+
+    [Fact]
+    public void The_command_splits_games_over_workers_and_prints_the_same_table_for_any_split()
+    {
+        using var dir = new TempFolder();
+        var chart = Path.Combine(dir.Path, "earnings.png");
+
+        var (codeOne, one) = Simulate(dir.Path, "--games", "3", "--turns", "40", "--seed", "9", "--workers", "1");
+        var (codeThree, three) = Simulate(dir.Path, "--games", "3", "--turns", "40", "--seed", "9", "--workers", "3", "--chart", chart);
+        var (codeBad, bad) = Simulate(dir.Path, "--games", "3", "--policy", "clever");
+
+        Assert.Equal(0, codeOne);
+        Assert.Equal(0, codeThree);
+        Assert.Contains("3 games, 120 settled turns", one);
+        Assert.Contains("on 3 workers", three);
+        Assert.Equal(Table(one), Table(three));
+        Assert.Contains("PayPal per hour", Table(one));
+        var png = File.ReadAllBytes(chart);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        Assert.Equal(2, codeBad);
+        Assert.Contains("--policy must be random or greedy, not 'clever'", bad);
+    }
+
+    private static string Table(string output) => output[output.IndexOf("rules:", StringComparison.Ordinal)..].Split("chart:")[0].Split("\n==")[0];
+
+    private static (int Code, string Output) Simulate(string dataDir, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "VelmoraCubes.dll"));
+        info.ArgumentList.Add("--simulate");
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        foreach (var arg in args)
+            info.ArgumentList.Add(arg);
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the simulation did not finish within two minutes");
+        }
+        return (process.ExitCode, stdout + "\n== standard error\n" + stderr.Result);
+    }
+
+    /// <summary>The shipped rules with every reward paying exactly <paramref name="amount"/> (cash rules and fixed coin rules), as the server answers them.</summary>
+    private static string FixedAmountRules(double amount)
+    {
+        var root = JsonNode.Parse(RulesProvider.DefaultRulesText(), documentOptions: new System.Text.Json.JsonDocumentOptions
+        {
+            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        })!;
+        foreach (var currency in root["data"]!["mulit_currency"]!.AsArray())
+        {
+            var text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            currency!["cash_rule"]!["params"] = new JsonArray(new JsonObject { ["param"] = $"0,{text},{text}" });
+            foreach (var rule in currency["pop_rules"]!.AsArray())
+            {
+                if ((string?)rule!["coin_rule_name"] == "fixed_coin")
+                    rule["coin_num"] = text;
+            }
+        }
+        return RulesFileParser.Parse(root.ToJsonString(), new AesBodyCipher("0123456789abcdef")).OpenAnswerJson;
+    }
+
+    private sealed class TempFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("velmora-sim-test-").FullName;
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+}
