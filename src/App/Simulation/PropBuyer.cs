@@ -3,19 +3,34 @@ using Velmora.Headless;
 
 namespace Velmora.App.Simulation;
 
-/// <summary>The scripted player's way out when stuck: a hammer on the lowest cube of the tallest column, bought with coins when none is left.</summary>
+/// <summary>The scripted player's way out when stuck: a shuffle of the board, bought with coins through the purchase popup when none is left.</summary>
 public sealed class PropBuyer(HeadlessSession session)
 {
-    /// <summary>Uses a hammer (buying one through the purchase popup's coin button when needed); null when it could not.</summary>
-    public TurnReport? TryHammerTallest(IReadOnlyList<IReadOnlyList<int>> columns)
+    private const double StepSeconds = 1.0 / 60;
+    private const double EffectLimitSeconds = 10;
+    private const double PopupCloseSeconds = 1;
+
+    /// <summary>Shuffles the board (buying a shuffle through the purchase popup's coin button when needed); null when it could not.</summary>
+    public TurnReport? TryShuffle()
     {
-        if (PropStock.Count(PropType.Hammer) == 0 && !Buy(PropType.Hammer))
-            return null;
-        var tallest = Enumerable.Range(0, columns.Count).MaxBy(c => columns[c].Count);
-        var row = columns[tallest].Count;
-        if (row == 0 || row > PropAction.MaxRow)
-            return null;
-        return session.Perform(new PropAction(PropType.Hammer, tallest + 1, row));
+        if (PropStock.Count(PropType.Change) == 0)
+        {
+            if (!Buy(PropType.Change))
+                return null;
+            // The purchase popup plays its closing before the board takes presses again.
+            Wait(() => true, PopupCloseSeconds);
+        }
+        var report = session.Perform(new PropAction(PropType.Change));
+        // The shuffle plays its effect over the board; the player taps again once it is over.
+        Wait(() => PropControl.instance is { } props && (props.IsEffectRunning || props.IsArmed), EffectLimitSeconds);
+        return report;
+    }
+
+    private void Wait(Func<bool> busy, double seconds)
+    {
+        var limit = session.Scene.Time.Elapsed + seconds;
+        while (busy() && session.Scene.Time.Elapsed < limit)
+            session.Scene.Tick(StepSeconds);
     }
 
     // The prop button at count 0 opens the purchase popup; its coin button buys one when the coins cover the price.

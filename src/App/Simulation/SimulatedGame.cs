@@ -35,18 +35,31 @@ public sealed class SimulatedGame
         var stuck = false;
         double Minutes() => (session.Scene.Time.Elapsed + ledger.Ads * rewardedSeconds) / 60;
 
+        void Credit(IEnumerable<string> events)
+        {
+            if (ledger.Settle(events) == 0)
+                return;
+            var minutes = Minutes();
+            curve.Add([Math.Round(minutes, 3), ledger.Balance("PayPal"), ledger.Balance("Amazon")]);
+            foreach (var currency in ledger.Currencies)
+            {
+                if (!first.ContainsKey(currency) && ledger.CoversCheapestItem(currency))
+                    first[currency] = Math.Round(minutes, 3);
+            }
+        }
+
         while (!session.Lost && turns < options.Turns)
         {
             var columns = session.Board.ColumnNumbers();
             var waiting = session.View.CurrCubeData?._type ?? 0;
-            TurnReport? report = null;
-            if (!PlayerDataInfo.isNewGuide && ColumnChoice.Stuck(columns, waiting, GameControl.DangerHeight)
-                && props.TryHammerTallest(columns) is { } hammered)
+            if (!PlayerDataInfo.isNewGuide && ColumnChoice.Stuck(columns, waiting, GameControl.DangerHeight) && props.TryShuffle() is { } shuffled)
             {
-                report = hammered;
                 propsUsed++;
+                Credit(shuffled.Events);
+                continue;
             }
-            foreach (var column in report is null ? ColumnChoice.Order(columns, waiting, options.Policy, random, GameControl.DangerHeight) : [])
+            TurnReport? report = null;
+            foreach (var column in ColumnChoice.Order(columns, waiting, options.Policy, random, GameControl.DangerHeight))
             {
                 report = session.Perform(new LaunchAction(column + 1));
                 if (report is not null)
@@ -59,15 +72,7 @@ public sealed class SimulatedGame
             }
             turns++;
             onTurn?.Invoke();
-            if (ledger.Settle(report.Events) == 0)
-                continue;
-            var minutes = Minutes();
-            curve.Add([Math.Round(minutes, 3), ledger.Balance("PayPal"), ledger.Balance("Amazon")]);
-            foreach (var currency in ledger.Currencies)
-            {
-                if (!first.ContainsKey(currency) && ledger.CoversCheapestItem(currency))
-                    first[currency] = Math.Round(minutes, 3);
-            }
+            Credit(report.Events);
         }
 
         return new GameOutcome

@@ -15,7 +15,7 @@ public static class SimulationWorker
         var (from, to) = options.WorkerRange ?? (0, options.Games);
         Log.Sink = (level, text) =>
         {
-            if (level == LogLevel.Error)
+            if (level == LogLevel.Error || Environment.GetEnvironmentVariable("VELMORA_SIM_DEBUG") is not null)
                 Console.Error.WriteLine(text);
         };
         var output = Console.Out;

@@ -1,0 +1,11 @@
+#!/usr/bin/env bash
+# Settled turns per second of the economy simulator over all cores: a Release build, then a seeded run of
+# GAMES games (default 120) of at most 1000 turns by the greedy player. Its first output line carries the figure;
+# worker start-up and every game's scene build are inside the measured time.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+dotnet build src/App -c Release -nologo -v q -clp:ErrorsOnly
+dotnet run -c Release --no-build --project src/App -- --simulate --games "${GAMES:-120}" --turns 1000 --seed 1 \
+  --data-dir "$data" "$@"
