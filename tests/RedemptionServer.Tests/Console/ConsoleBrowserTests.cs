@@ -17,7 +17,7 @@ public sealed class ConsoleBrowserTests
 
         await session.SignInAsync("ana");
 
-        await page.WaitForURLAsync("**/console/requests");
+        await page.Locator("#requests").WaitForAsync();
         var cookie = Assert.Single(await session.Context.CookiesAsync(), c => c.Name == "velmora_console");
         Assert.True(cookie.HttpOnly);
         Assert.Equal(SameSiteAttribute.Strict, cookie.SameSite);
@@ -72,7 +72,7 @@ public sealed class ConsoleBrowserTests
         Assert.DoesNotContain(await session.Context.CookiesAsync(), c => c.Name == "velmora_console");
 
         await session.SignInAsync("ana");
-        await page.WaitForURLAsync("**/console/requests");
+        await page.Locator("#requests").WaitForAsync();
         var settlePath = $"/console/requests/{id}/settle?to=paid";
         await page.GotoAsync(session.Url(settlePath));
         var token = await page.Locator("#confirm-form input[name='__RequestVerificationToken']").GetAttributeAsync("value");
@@ -113,7 +113,7 @@ public sealed class ConsoleBrowserTests
         Assert.Equal("paid", await page.InnerTextAsync("#state"));
 
         await page.ClickAsync("#sign-out");
-        await page.WaitForURLAsync("**/console/signin");
+        await page.Locator("#sign-in").WaitForAsync();
         await page.GotoAsync(session.Url("/console/requests"));
         Assert.Contains("/console/signin?ReturnUrl=", page.Url);
     }

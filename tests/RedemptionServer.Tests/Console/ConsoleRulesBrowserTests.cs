@@ -1,3 +1,4 @@
+using Microsoft.Playwright;
 using Velmora.RedemptionServer.Protocol;
 using Velmora.RedemptionServer.Tests.Support;
 
@@ -12,7 +13,7 @@ public sealed class ConsoleRulesBrowserTests
         await using var session = await ConsoleSession.StartAsync();
         var page = session.Page;
         await session.SignInAsync("ana");
-        await page.WaitForURLAsync("**/console/requests");
+        await page.Locator("#requests").WaitForAsync();
         await page.GotoAsync(session.Url("/console/rules"));
         var live = await page.InputValueAsync("#rules-text");
 
@@ -28,13 +29,15 @@ public sealed class ConsoleRulesBrowserTests
         var good = live.Replace("\"deny_devices\": []", "\"deny_devices\": [\"device-1\"]");
         await page.FillAsync("#rules-text", good);
         await page.ClickAsync("#publish");
-        Assert.StartsWith("Made live.", await page.InnerTextAsync("#check-result"));
+        // The page before the post also has a result; wait for the new one.
+        await Assertions.Expect(page.Locator("#check-result")).ToContainTextAsync("Made live.");
         Assert.Contains("1 denied devices", await page.InnerTextAsync("#live-summary"));
         var answer = await session.Protocol.PostAsync(ProtocolApi.ConfigPath, Bodies.Config(deviceId: "device-1"));
         Assert.False(answer["isSuccess"]!.GetValue<bool>());
 
         await page.ClickAsync("#load-previous");
-        await page.WaitForURLAsync("**/console/rules?from=previous");
+        await page.WaitForURLAsync("**/console/rules?from=previous", new() { WaitUntil = Microsoft.Playwright.WaitUntilState.Commit });
+        await page.Locator("#rules-text").WaitForAsync();
         Assert.Equal(live, await page.InputValueAsync("#rules-text"));
     }
 
@@ -44,7 +47,7 @@ public sealed class ConsoleRulesBrowserTests
         await using var session = await ConsoleSession.StartAsync();
         var page = session.Page;
         await session.SignInAsync("ana");
-        await page.WaitForURLAsync("**/console/requests");
+        await page.Locator("#requests").WaitForAsync();
         await page.GotoAsync(session.Url("/console/access"));
 
         await page.FillAsync("#deny-device", "idfa-77");
@@ -55,14 +58,13 @@ public sealed class ConsoleRulesBrowserTests
         Assert.True(await IsAnswered(session, "device-9", "idfa-9"));
 
         await page.ClickAsync("#toggle-closed");
-        await page.WaitForSelectorAsync("#access-result");
-        Assert.StartsWith("Closed", await page.InnerTextAsync("#closed-state"));
+        await Assertions.Expect(page.Locator("#closed-state")).ToContainTextAsync("Closed");
         Assert.False(await IsAnswered(session, "device-9", "idfa-9"));
 
         await page.ClickAsync("#toggle-closed");
-        await page.Locator("#closed-state").GetByText("Open").WaitForAsync();
+        await Assertions.Expect(page.Locator("#closed-state")).ToContainTextAsync("Open");
         await page.Locator("#deny-list button").ClickAsync();
-        await page.WaitForSelectorAsync("#deny-list >> text=No device is denied.");
+        await Assertions.Expect(page.Locator("#deny-list")).ToContainTextAsync("No device is denied.");
         Assert.True(await IsAnswered(session, "device-9", "idfa-77"));
     }
 
