@@ -13,6 +13,19 @@ public static class RedemptionStartup
     /// <summary>Configures the client; returns the embedded server to stop at exit, or null when an outside server is used.</summary>
     public static async Task<RunningRedemptionServer?> StartAsync(AppSettings settings, CancellationToken ct)
     {
+        var (embedded, baseUrl, secret) = await ResolveAsync(settings, null, ct);
+        RdmSdk.Configure(baseUrl, secret, settings.RedemptionDebug, settings.DataDir);
+        return embedded;
+    }
+
+    /// <summary>
+    /// The server the client is to talk to: the configured one, or the embedded one started now (on
+    /// <paramref name="clock"/> when given). Returns the embedded server to stop at exit (null for an outside one),
+    /// its address and the shared key.
+    /// </summary>
+    public static async Task<(RunningRedemptionServer? Embedded, string BaseUrl, string Secret)> ResolveAsync(
+        AppSettings settings, TimeProvider? clock, CancellationToken ct)
+    {
         RunningRedemptionServer? embedded = null;
         string baseUrl;
         string? secret = settings.Configuration["Redemption:AesSecret"];
@@ -26,7 +39,7 @@ public static class RedemptionStartup
         {
             try
             {
-                embedded = await EmbeddedRedemptionServer.StartAsync(settings.Configuration, settings.DataDir, ForwardToEngineLog, ct);
+                embedded = await EmbeddedRedemptionServer.StartAsync(settings.Configuration, settings.DataDir, ForwardToEngineLog, ct, clock);
             }
             catch (InvalidOperationException e)
             {
@@ -37,8 +50,7 @@ public static class RedemptionStartup
             secret = embedded.AesSecret;
             Log.Info($"embedded redemption server listening on {baseUrl}");
         }
-        RdmSdk.Configure(baseUrl, secret!, settings.RedemptionDebug, settings.DataDir);
-        return embedded;
+        return (embedded, baseUrl, secret!);
     }
 
     private static void ForwardToEngineLog(ILoggingBuilder logging)

@@ -28,6 +28,9 @@ public sealed class AppSettings
     public string? Taps { get; init; }
     public string? Board { get; init; }
     public string? Next { get; init; }
+
+    /// <summary>Where a headless run's clock starts (Headless:Clock, an ISO 8601 instant); null: now.</summary>
+    public DateTimeOffset? Clock { get; init; }
     public string? RedemptionBaseUrl { get; init; }
     public bool RedemptionDebug { get; init; }
     public string? AudioWaveFile { get; init; }
@@ -87,12 +90,22 @@ public sealed class AppSettings
             Taps = Text(configuration, "Headless:Taps"),
             Board = Text(configuration, "Headless:Board"),
             Next = Text(configuration, "Headless:Next"),
+            Clock = Instant(configuration, "Headless:Clock"),
             RedemptionBaseUrl = baseUrl,
             RedemptionDebug = Bool(configuration, "Redemption:Debug", false),
             AudioWaveFile = Text(configuration, "Audio:WaveFile"),
             AudioSilent = Bool(configuration, "Audio:Silent", false),
             Verbose = Bool(configuration, "Log:Verbose", false),
         };
+    }
+
+    private static DateTimeOffset? Instant(IConfiguration c, string key)
+    {
+        if (Text(c, key) is not { } text)
+            return null;
+        if (!DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var value))
+            throw new SettingsError($"{key} must be a date and time such as 2026-05-01T12:00:00Z, not '{text}'");
+        return value;
     }
 
     private static string? Text(IConfiguration c, string key) => string.IsNullOrWhiteSpace(c[key]) ? null : c[key]!.Trim();

@@ -12,6 +12,7 @@ public static class CommandLine
         ["--taps"] = "Headless:Taps",
         ["--board"] = "Headless:Board",
         ["--next"] = "Headless:Next",
+        ["--clock"] = "Headless:Clock",
         ["--width"] = "Window:Width",
         ["--height"] = "Window:Height",
         ["--report-frames"] = "Window:ReportFrames",

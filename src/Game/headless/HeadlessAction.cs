@@ -12,5 +12,8 @@ public abstract class HeadlessAction
     /// <summary>Whether the action leads to a turn that the run waits for; a shuffle does not.</summary>
     public virtual bool StartsTurn => true;
 
+    /// <summary>Whether the report's turn count moves on when the action took effect; the cash-out actions are no turns.</summary>
+    public virtual bool CountsAsTurn => true;
+
     public override string ToString() => Text;
 }

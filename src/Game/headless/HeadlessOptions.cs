@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Velmora.Engine.Preferences;
+using Velmora.Engine.Timing;
+using Velmora.Platform;
 
 namespace Velmora.Headless;
 
@@ -32,6 +34,28 @@ public sealed record HeadlessOptions
 
     /// <summary>Scene seconds a turn may take before the run gives up on it.</summary>
     public double MaxTurnSeconds { get; init; } = 120;
+
+    /// <summary>
+    /// The platform stand-ins' settings. With them the run builds the whole game as the window does: the simulated
+    /// ad network, analytics, remote configuration, the redemption client (when <see cref="Redemption"/> is given)
+    /// and the cash-out layer's start-up. Without them only the board and its screens play.
+    /// </summary>
+    public PlatformOptions? Platform { get; init; }
+
+    /// <summary>The redemption server the client talks to; null runs without a client, so the cash-out layer stays closed.</summary>
+    public RedemptionEndpoint? Redemption { get; init; }
+
+    /// <summary>
+    /// The run's wall clock: the device clock and the network clock start at its instant and move only with scene
+    /// time. The caller hands the same clock to an embedded server. Null: a clock starting now.
+    /// </summary>
+    public SceneTimeProvider? Clock { get; init; }
+
+    /// <summary>Scene seconds the first action waits at most for the redemption client to open, close or give up.</summary>
+    public double MaxStartupSeconds { get; init; } = 120;
+
+    /// <summary>Real seconds a request to the redemption server may take before the run gives up on it.</summary>
+    public double MaxRequestSeconds { get; init; } = 30;
 
     /// <summary>Parses a board such as "[[8,4],[],[],[],[]]": up to five columns of cube numbers, top first.</summary>
     public static List<List<int>> ParseBoard(string json)

@@ -8,7 +8,11 @@ public static class HeadlessScript
 {
     private static readonly Dictionary<string, Func<string[], HeadlessAction>> Verbs = new(StringComparer.OrdinalIgnoreCase);
 
-    static HeadlessScript() => PropAction.Register();
+    static HeadlessScript()
+    {
+        PropAction.Register();
+        CashOutAction.Register();
+    }
 
     /// <summary>Registers the parser of "verb:arg:arg" actions; it receives the arguments after the verb.</summary>
     public static void Register(string verb, Func<string[], HeadlessAction> parse)

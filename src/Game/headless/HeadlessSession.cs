@@ -1,38 +1,42 @@
 using System.Numerics;
 using PlayerInfo;
+using RdmNS;
 using ToolUtil;
-using Velmora.Art;
+using Velmora.CashOut;
 using Velmora.Engine.Input;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Preferences;
 using Velmora.Engine.Randomness;
-using Velmora.Engine.Resources;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.UI;
+using Velmora.Engine.Timing;
+using Velmora.Platform;
 using Velmora.Scenes;
 
 namespace Velmora.Headless;
 
 /// <summary>
 /// The game with no window: the same scene and game logic, a preference store, null audio, and time advanced in
-/// fixed steps as fast as the machine allows. It starts play as the start screen's play button does (continuing
-/// a saved game when there is one), then performs actions one after another, each once the previous turn has
-/// settled, and reports every turn.
+/// fixed steps as fast as the machine allows. With platform settings it is the whole game, composed as the window
+/// composes it: the platform stand-ins, the redemption client and the cash-out layer. It waits (in scene time) for
+/// the start-up to settle, starts play as the start screen's play button does (continuing a saved game when there
+/// is one), then performs actions one after another and reports each. While a request to the redemption server is
+/// under way scene time stands still, so a seeded run replays exactly however fast the server answers.
 /// </summary>
-public sealed class HeadlessSession : IDisposable
+public sealed partial class HeadlessSession : IDisposable
 {
     /// <summary>The most steps one frame skips: ten seconds of 60 Hz frames.</summary>
     private const int MaxStepsPerFrame = 600;
 
     private readonly HeadlessOptions options;
     private readonly SqlitePreferenceStore? ownedStore;
+    private readonly string? ownedFolder;
     private readonly List<string> events = [];
     private bool recording;
     private bool turnEnded;
     private bool turnLost;
     private int turns;
 
-    /// <summary>Resets the game's statics, then builds the scene and starts play.</summary>
+    /// <summary>Resets the game's statics, then builds the scene, waits for the start-up and starts play.</summary>
     public HeadlessSession(HeadlessOptions? options = null)
     {
         this.options = options ?? new HeadlessOptions();
@@ -47,6 +51,11 @@ public sealed class HeadlessSession : IDisposable
         Prefs.Use(this.options.Store ?? ownedStore ?? (IPreferenceStore)new MemoryPreferenceStore());
 
         Scene = new Scene("Game");
+        Clock = this.options.Clock ?? new SceneTimeProvider(DateTimeOffset.UtcNow);
+        Clock.Attach(Scene);
+        Velmora.ToolUtil.Tool.Clock = Clock;
+        if (this.options.Redemption is { } server)
+            RdmSdk.Configure(server.BaseUrl, server.Secret, server.Debug, this.options.DataDir ?? (ownedFolder = TempFolder()));
         // Registered before the game's handlers, so events are recorded in the order they are dispatched.
         foreach (var evt in Enum.GetValues<EventEnum>())
         {
@@ -54,12 +63,19 @@ public sealed class HeadlessSession : IDisposable
             EventDispatcher.Global.AddEventListener(evt, _ => Record(name));
         }
         Objects = GameBuilder.Build(Scene);
+        if (this.options.Platform is { } platform)
+        {
+            var folder = this.options.DataDir ?? ownedFolder ?? (ownedFolder = TempFolder());
+            Services = DesktopPlatform.Create(Scene, platform, folder, shake: null, Clock);
+            ServicesBuilder.Build(Scene, Services, platform);
+        }
         Board.TurnEnded += lost =>
         {
             turnEnded = true;
             turnLost = lost;
         };
-        Scene.Tick(this.options.StepSeconds);
+        Step();
+        WaitForStartup();
         StartPlay();
     }
 
@@ -71,6 +87,12 @@ public sealed class HeadlessSession : IDisposable
 
     public GameView View => Objects.View;
 
+    /// <summary>The run's wall clock, which moves only with scene time.</summary>
+    public SceneTimeProvider Clock { get; }
+
+    /// <summary>The platform stand-ins, when the run was given their settings.</summary>
+    public PlatformServices? Services { get; }
+
     /// <summary>True once a turn has lost the game; later actions are not played.</summary>
     public bool Lost { get; private set; }
 
@@ -81,7 +103,7 @@ public sealed class HeadlessSession : IDisposable
         return session.Play(HeadlessScript.Parse(taps)).Select(r => r.ToJson()).ToList();
     }
 
-    /// <summary>Performs the actions in order, each after the previous turn settled; stops after a lost turn.</summary>
+    /// <summary>Performs the actions in order, each after the previous one settled; stops after a lost turn.</summary>
     public List<TurnReport> Play(IEnumerable<HeadlessAction> actions)
     {
         var reports = new List<TurnReport>();
@@ -92,39 +114,47 @@ public sealed class HeadlessSession : IDisposable
                 Log.Warning($"headless: the game is lost; '{action}' and the rest are not played");
                 break;
             }
-            if (Perform(action) is { } report)
-                reports.Add(report);
+            reports.Add(Perform(action));
         }
         return reports;
     }
 
-    /// <summary>Performs one action and, when it started a turn, runs the turn to its end and reports it.</summary>
-    public TurnReport? Perform(HeadlessAction action)
+    /// <summary>Performs one action and, when it started a turn, runs the turn to its end; reports the state after it.</summary>
+    public TurnReport Perform(HeadlessAction action)
     {
         events.Clear();
         recording = true;
         turnEnded = false;
+        bool played;
         try
         {
-            if (!action.Perform(this))
-            {
-                Log.Warning($"headless: '{action}' did nothing (input closed, paused, a column the guide does not allow, or no prop left)");
-                return null;
-            }
-            if (action.StartsTurn)
+            played = action.Perform(this);
+            if (!played)
+                Log.Warning($"headless: '{action}' did nothing (input closed, paused, a column the guide does not allow, no prop left, or no such control open)");
+            else if (action.StartsTurn)
                 RunUntilTurnEnds();
             // A player's next tap comes at least a frame later: the components that follow the settled turn on their
             // next update (the guide closing after its last step, an earned combo box paying out) act first.
-            Scene.Tick(options.StepSeconds);
+            if (played)
+                Step();
         }
         finally
         {
             recording = false;
         }
-        turns += 1;
-        Lost = turnLost;
+        if (played && action.CountsAsTurn)
+        {
+            turns += 1;
+            Lost = turnLost;
+        }
         return new TurnReport(turns, Board.ColumnNumbers(), PlayerDataInfo.Score, PlayerDataInfo.BestScore,
-            PlayerDataInfo.Coin, events.ToList(), turnLost);
+            PlayerDataInfo.Coin, events.ToList(), turnLost)
+        {
+            Action = action.Text,
+            Cash = Balances(),
+            Open = CashOutScreens.Open().Select(s => s.GetType().Name).ToList(),
+            Played = played,
+        };
     }
 
     /// <summary>Presses over the middle of column <paramref name="column"/> (0 to 4); true when a launch started.</summary>
@@ -139,8 +169,7 @@ public sealed class HeadlessSession : IDisposable
     {
         var world = Board.Transform.TransformPoint(new Vector3(board, 0));
         var screen = Objects.Camera.WorldToScreenPoint(world);
-        var input = new InputSnapshot { PointerPosition = new Vector2(screen.X, screen.Y), PointerPressed = true, PointerDown = true };
-        Scene.Tick(options.StepSeconds, input);
+        Step(new InputSnapshot { PointerPosition = new Vector2(screen.X, screen.Y), PointerPressed = true, PointerDown = true });
         return Board.IsTurnRunning;
     }
 
@@ -152,6 +181,7 @@ public sealed class HeadlessSession : IDisposable
         {
             if (Scene.Time.Elapsed > limit)
                 throw new TimeoutException($"headless: the turn did not settle within {options.MaxTurnSeconds} s of scene time");
+            WaitForRequests();
             if (options.SkipToWakes)
                 Scene.TickToNextWake(options.StepSeconds, MaxStepsPerFrame);
             else
@@ -159,11 +189,59 @@ public sealed class HeadlessSession : IDisposable
         }
     }
 
+    /// <summary>One frame of scene time, once every request to the redemption server has been answered.</summary>
+    public void Step(InputSnapshot? input = null)
+    {
+        WaitForRequests();
+        Scene.Tick(options.StepSeconds, input);
+    }
+
     public void Dispose()
     {
         ownedStore?.Dispose();
         if (ownedStore is not null)
             Prefs.Reset();
+        WaitForRequests();
+        if (ownedFolder is not null)
+            Directory.Delete(ownedFolder, recursive: true);
+    }
+
+    /// <summary>Each currency's balance as the redemption client reports it.</summary>
+    public static Dictionary<string, float> Balances()
+    {
+        var cash = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var currency in CashOutCurrency.Balances)
+            cash[currency] = RdmApi.GetCash(currency);
+        return cash;
+    }
+
+    /// <summary>Waits, in scene time, until the redemption client has opened, closed or given up.</summary>
+    private void WaitForStartup()
+    {
+        if (options.Platform is null || options.Redemption is null)
+            return;
+        var limit = Scene.Time.Elapsed + options.MaxStartupSeconds;
+        while (RdmSdk.rdmStatus is not (RdmStatus.RDM_OPEN or RdmStatus.RDM_CLOSE))
+        {
+            if (Scene.Time.Elapsed > limit)
+            {
+                Log.Warning($"headless: the redemption client did not settle within {options.MaxStartupSeconds} s of scene time; playing on");
+                return;
+            }
+            Step();
+        }
+        // The hub asks the network time once the client is open; its answer is part of the start.
+        Step();
+        WaitForRequests();
+    }
+
+    /// <summary>Blocks, in real time, until no request to the redemption server is under way.</summary>
+    private void WaitForRequests()
+    {
+        if (RdmBase.InFlight == 0)
+            return;
+        if (!SpinWait.SpinUntil(() => RdmBase.InFlight == 0, TimeSpan.FromSeconds(options.MaxRequestSeconds)))
+            throw new TimeoutException($"headless: a request to the redemption server took more than {options.MaxRequestSeconds} s");
     }
 
     /// <summary>Puts the game into play through the start screen's play button: continue a saved game, else a new one.</summary>
@@ -177,8 +255,10 @@ public sealed class HeadlessSession : IDisposable
         screen.OnClickPlayBtn();
         if (screen.ChoosePopup is { ActiveSelf: true })
             screen.OnClickContinueBtn();
-        Scene.Tick(options.StepSeconds);
+        Step();
     }
+
+    private static string TempFolder() => Directory.CreateTempSubdirectory("velmora-headless-").FullName;
 
     private void Record(string name)
     {

@@ -177,7 +177,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             : "Reward granted — close the ad";
     }
 
-    private void CloseRewarded()
+    /// <summary>The rewarded video's close button: a skip before its end, the reward after it.</summary>
+    public void CloseRewarded()
     {
         if (!IsShowingRewarded)
             return;
@@ -189,7 +190,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         rewardedListener?.OnRewardedVideoClosed();
     }
 
-    private void CloseInterstitial()
+    /// <summary>The interstitial's close button.</summary>
+    public void CloseInterstitial()
     {
         if (!IsShowingInterstitial)
             return;

@@ -16,9 +16,12 @@ public static class EmbeddedRedemptionServer
     public static Task<RunningRedemptionServer> StartAsync(IConfiguration settings, string dataDir, CancellationToken ct) =>
         StartAsync(settings, dataDir, logging => logging.AddSimpleConsole(), ct);
 
-    /// <summary>The same, with the server's log sent where <paramref name="configureLogging"/> says.</summary>
+    /// <summary>
+    /// The same, with the server's log sent where <paramref name="configureLogging"/> says, and its clock (the time it
+    /// answers and stamps requests with) <paramref name="clock"/> when given.
+    /// </summary>
     public static async Task<RunningRedemptionServer> StartAsync(
-        IConfiguration settings, string dataDir, Action<ILoggingBuilder> configureLogging, CancellationToken ct)
+        IConfiguration settings, string dataDir, Action<ILoggingBuilder> configureLogging, CancellationToken ct, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
@@ -35,6 +38,8 @@ public static class EmbeddedRedemptionServer
         builder.WebHost.UseKestrelCore();
         builder.WebHost.ConfigureKestrel(options => options.Listen(IPAddress.Loopback, 0));
         builder.Services.AddRoutingCore();
+        if (clock is not null)
+            builder.Services.AddSingleton(clock);
         builder.AddRedemptionServer();
 
         var app = builder.Build();

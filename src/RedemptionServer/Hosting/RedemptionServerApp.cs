@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
@@ -21,7 +22,8 @@ public static class RedemptionServerApp
         var services = builder.Services;
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         services.Configure<KestrelServerOptions>(options => options.Limits.MaxRequestBodySize = EncryptedBody.MaxBytes);
-        services.AddSingleton(TimeProvider.System);
+        // A host that keeps its own time (an embedded server in a stepped run) registers its clock first.
+        services.TryAddSingleton(TimeProvider.System);
         services.AddSingleton<ClientLineLimiter>();
         services.AddSingleton(sp => RedemptionSettings.Resolve(
             sp.GetRequiredService<IConfiguration>(),

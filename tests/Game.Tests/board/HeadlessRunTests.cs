@@ -27,8 +27,11 @@ public class HeadlessRunTests
 
         Assert.Equal(2, lines.Count);
         using var first = JsonDocument.Parse(lines[0]);
-        Assert.Equal(["turn", "columns", "score", "best", "coins", "events", "lost"],
+        Assert.Equal(["turn", "columns", "score", "best", "coins", "events", "lost", "action", "cash", "open"],
             first.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("1", first.RootElement.GetProperty("action").GetString());
+        Assert.Equal("""{"PayPal":0,"Amazon":0,"iPhone12":0}""", first.RootElement.GetProperty("cash").GetRawText());
+        Assert.Equal("[]", first.RootElement.GetProperty("open").GetRawText());
         Assert.Equal(1, first.RootElement.GetProperty("turn").GetInt32());
         Assert.Equal("[[16],[],[],[],[]]", first.RootElement.GetProperty("columns").GetRawText());
         Assert.Equal(24, first.RootElement.GetProperty("score").GetInt32());
@@ -65,19 +68,19 @@ public class HeadlessRunTests
     public void RegisteredVerb_ParsesItsArguments_AndPlaysAsAnAction()
     {
         using var scope = new GameScope();
-        HeadlessScript.Register("press", args => new PressAction(int.Parse(args[0])));
+        HeadlessScript.Register("poke", args => new PressAction(int.Parse(args[0])));
         using var session = new HeadlessSession(new HeadlessOptions { Seed = 6, Store = TestStores.Veteran(), Next = [2, 4, 8] });
 
-        var reports = session.Play(HeadlessScript.Parse("1, press:5"));
+        var reports = session.Play(HeadlessScript.Parse("1, poke:5"));
 
         Assert.Equal(2, reports.Count);
         Assert.Equal("[[2],[],[],[],[4]]", BoardText.Json(reports[1].Columns));
     }
 
-    /// <summary>A test action: a launch written as "press:N" that presses column N.</summary>
+    /// <summary>A test action: a launch written as "poke:N" that presses column N.</summary>
     private sealed class PressAction(int column) : HeadlessAction
     {
-        public override string Text => "press:" + column;
+        public override string Text => "poke:" + column;
 
         public override bool Perform(HeadlessSession session) => session.PressColumn(column - 1);
     }

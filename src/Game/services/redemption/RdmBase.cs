@@ -19,10 +19,15 @@ public static class RdmBase
     /// <summary>The status code given when no HTTP answer arrived (refused, reset, timed out, or never sent).</summary>
     public const long NoResponseCode = 0;
 
+    private static int inFlight;
+
     private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary>Requests sent whose answer (or failure) has not been posted to the main thread yet.</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
 
     public delegate void SuccessDelegate(string? result);
 
@@ -88,9 +93,23 @@ public static class RdmBase
             queue.Post(() => Fail(fail, NoResponseCode, "no server address is configured: '" + url + "'"));
             return;
         }
+        Interlocked.Increment(ref inFlight);
         _ = Task.Run(async () =>
         {
             var (code, text, error) = await Exchange(uri, method, body, timeoutSeconds);
+            try
+            {
+                Post(queue, runner, uri, code, text, error, onAnswer, fail);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
+        });
+    }
+
+    private static void Post(Velmora.Engine.Threading.MainThreadQueue queue, Component runner, Uri uri, long code, string text, string? error,
+        Action<string> onAnswer, FailDelegate fail) =>
             queue.Post(() =>
             {
                 if (runner.IsDestroyed)
@@ -103,8 +122,6 @@ public static class RdmBase
                 else
                     Fail(fail, code, error);
             });
-        });
-    }
 
     // Runs on a pool thread; turns every outcome into (status, text, error) so nothing escapes the task.
     private static async Task<(long Code, string Text, string? Error)> Exchange(Uri uri, HttpMethod method, string? body, double timeoutSeconds)
