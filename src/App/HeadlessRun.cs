@@ -25,7 +25,8 @@ public static class HeadlessRun
         }
 
         var clock = new SceneTimeProvider(settings.Clock ?? DateTimeOffset.UtcNow);
-        var (server, baseUrl, secret) = RedemptionStartup.ResolveAsync(settings, clock, CancellationToken.None).GetAwaiter().GetResult();
+        var resolved = RedemptionStartup.ResolveAsync(settings, clock, CancellationToken.None).GetAwaiter().GetResult();
+        var server = resolved?.Embedded;
         try
         {
             HeadlessOptions options;
@@ -38,7 +39,7 @@ public static class HeadlessRun
                     Next = settings.Next is null ? null : HeadlessOptions.ParseNext(settings.Next),
                     DataDir = settings.DataDir,
                     Platform = settings.Platform,
-                    Redemption = new RedemptionEndpoint(baseUrl, secret, settings.RedemptionDebug),
+                    Redemption = resolved is var (_, baseUrl, secret) ? new RedemptionEndpoint(baseUrl, secret, settings.RedemptionDebug) : null,
                     Clock = clock,
                 };
             }

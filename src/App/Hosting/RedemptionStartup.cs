@@ -10,10 +10,14 @@ namespace Velmora.App.Hosting;
 /// <summary>Points the redemption client at the configured server, or starts the embedded one when none is configured.</summary>
 public static class RedemptionStartup
 {
-    /// <summary>Configures the client; returns the embedded server to stop at exit, or null when an outside server is used.</summary>
+    /// <summary>
+    /// Configures the client; returns the embedded server to stop at exit, or null when an outside server is used or
+    /// the embedded one could not start (then the client stays unconfigured and the cash-out layer closed).
+    /// </summary>
     public static async Task<RunningRedemptionServer?> StartAsync(AppSettings settings, CancellationToken ct)
     {
-        var (embedded, baseUrl, secret) = await ResolveAsync(settings, null, ct);
+        if (await ResolveAsync(settings, null, ct) is not var (embedded, baseUrl, secret))
+            return null;
         RdmSdk.Configure(baseUrl, secret, settings.RedemptionDebug, settings.DataDir);
         return embedded;
     }
@@ -21,9 +25,10 @@ public static class RedemptionStartup
     /// <summary>
     /// The server the client is to talk to: the configured one, or the embedded one started now (on
     /// <paramref name="clock"/> when given). Returns the embedded server to stop at exit (null for an outside one),
-    /// its address and the shared key.
+    /// its address and the shared key; null when the embedded server cannot start on this machine (a full or
+    /// read-only disk), which is logged once: the game then plays without the cash-out layer.
     /// </summary>
-    public static async Task<(RunningRedemptionServer? Embedded, string BaseUrl, string Secret)> ResolveAsync(
+    public static async Task<(RunningRedemptionServer? Embedded, string BaseUrl, string Secret)?> ResolveAsync(
         AppSettings settings, TimeProvider? clock, CancellationToken ct)
     {
         RunningRedemptionServer? embedded = null;
@@ -45,6 +50,11 @@ public static class RedemptionStartup
             {
                 // A bad Redemption:* setting (such as a database that cannot be opened) stops start-up with its message.
                 throw new SettingsError(e.Message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException)
+            {
+                Log.Warning($"the embedded redemption server could not start ({e.Message}); playing without the cash-out layer");
+                return null;
             }
             baseUrl = embedded.BaseUrl;
             secret = embedded.AesSecret;
