@@ -6,6 +6,7 @@ public sealed class MainThreadQueue
     private readonly object gate = new();
     private List<Action> pending = [];
     private List<Action> running = [];
+    private int expected;
 
     public void Post(Action work)
     {
@@ -13,6 +14,25 @@ public sealed class MainThreadQueue
         lock (gate)
             pending.Add(work);
     }
+
+    /// <summary>
+    /// Work another thread has promised to post and not posted yet. A caller that steps game time itself waits for
+    /// it, so an answer lands at the same moment of game time however long it took to come.
+    /// </summary>
+    public int Expected => Volatile.Read(ref expected);
+
+    /// <summary>Promises one <see cref="PostExpected"/> (or <see cref="Abandon"/>) from another thread.</summary>
+    public void Expect() => Interlocked.Increment(ref expected);
+
+    /// <summary>Posts the promised work.</summary>
+    public void PostExpected(Action work)
+    {
+        Post(work);
+        Interlocked.Decrement(ref expected);
+    }
+
+    /// <summary>Withdraws a promise that will not be kept.</summary>
+    public void Abandon() => Interlocked.Decrement(ref expected);
 
     public int Count
     {

@@ -235,12 +235,13 @@ public sealed partial class HeadlessSession : IDisposable
         WaitForRequests();
     }
 
-    /// <summary>Blocks, in real time, until no request to the redemption server is under way.</summary>
+    /// <summary>Blocks, in real time, until every answer promised to the scene (the redemption server's) has arrived.</summary>
     private void WaitForRequests()
     {
-        if (RdmBase.InFlight == 0)
+        var queue = Scene.MainThread;
+        if (queue.Expected == 0)
             return;
-        if (!SpinWait.SpinUntil(() => RdmBase.InFlight == 0, TimeSpan.FromSeconds(options.MaxRequestSeconds)))
+        if (!SpinWait.SpinUntil(() => queue.Expected == 0, TimeSpan.FromSeconds(options.MaxRequestSeconds)))
             throw new TimeoutException($"headless: a request to the redemption server took more than {options.MaxRequestSeconds} s");
     }
 

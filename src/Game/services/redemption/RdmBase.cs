@@ -19,15 +19,10 @@ public static class RdmBase
     /// <summary>The status code given when no HTTP answer arrived (refused, reset, timed out, or never sent).</summary>
     public const long NoResponseCode = 0;
 
-    private static int inFlight;
-
     private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
-
-    /// <summary>Requests sent whose answer (or failure) has not been posted to the main thread yet.</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
 
     public delegate void SuccessDelegate(string? result);
 
@@ -93,24 +88,28 @@ public static class RdmBase
             queue.Post(() => Fail(fail, NoResponseCode, "no server address is configured: '" + url + "'"));
             return;
         }
-        Interlocked.Increment(ref inFlight);
+        // The answer is promised to the main thread, so a run that steps its own time waits for it.
+        queue.Expect();
         _ = Task.Run(async () =>
         {
-            var (code, text, error) = await Exchange(uri, method, body, timeoutSeconds);
+            var posted = false;
             try
             {
+                var (code, text, error) = await Exchange(uri, method, body, timeoutSeconds);
                 Post(queue, runner, uri, code, text, error, onAnswer, fail);
+                posted = true;
             }
             finally
             {
-                Interlocked.Decrement(ref inFlight);
+                if (!posted)
+                    queue.Abandon();
             }
         });
     }
 
     private static void Post(Velmora.Engine.Threading.MainThreadQueue queue, Component runner, Uri uri, long code, string text, string? error,
         Action<string> onAnswer, FailDelegate fail) =>
-            queue.Post(() =>
+            queue.PostExpected(() =>
             {
                 if (runner.IsDestroyed)
                 {
