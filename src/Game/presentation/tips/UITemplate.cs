@@ -9,7 +9,7 @@ namespace Velmora;
 /// in 0.3 s; the close button plays the cash-out button sound, shrinks the panel back to half size in 0.3 s and then
 /// hides the popup. Both moves use an in-out-back curve.
 /// </summary>
-public sealed class UITemplate : Component
+public class UITemplate : Component
 {
     public const float AnimationTime = 0.3f;
 

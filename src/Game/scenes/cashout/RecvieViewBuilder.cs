@@ -77,6 +77,9 @@ public static class RecvieViewBuilder
         var panel = UiKit.Picture(name, parent, new Vector2(0, 10), PanelSize, art).SceneObject;
         UiKit.Label(UiKit.KeyedName("title", title), panel, new Vector2(0, 302), new Vector2(500, 80), title, 44, Color.White, outline: 4f);
         UiKit.Label(UiKit.KeyedName("got", Texts.YouGot), panel, new Vector2(0, 205), new Vector2(500, 50), Texts.YouGot, 32, UiKit.Ink);
+        // A glow pulses behind the coin.
+        var glow = UiKit.Picture("glow", panel, new Vector2(0, 95), new Vector2(260, 260), CashOutArtPaths.Rays);
+        glow.SceneObject.AddComponent<CurrencyLight>()._isScale = true;
         UiKit.Picture("coin", panel, new Vector2(0, 95), new Vector2(150, 150), CashOutArtPaths.EnglishImage(coin));
         var money = UiKit.Label("money", panel, new Vector2(0, -25), new Vector2(420, 90), "+0", 70, Color.FromRgb(0x2F, 0xB3, 0x4A), outline: 4f);
         var badge = UiKit.Picture("badge", money.SceneObject, new Vector2(180, 34), new Vector2(84, 84), CashOutArtPaths.Badge);
