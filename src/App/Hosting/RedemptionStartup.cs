@@ -46,21 +46,30 @@ public static class RedemptionStartup
             {
                 embedded = await EmbeddedRedemptionServer.StartAsync(settings.Configuration, settings.DataDir, ForwardToEngineLog, ct, clock);
             }
+            catch (Exception e) when (IsDiskProblem(e))
+            {
+                Log.Warning($"the embedded redemption server could not start ({e.Message}); playing without the cash-out layer");
+                return null;
+            }
             catch (InvalidOperationException e)
             {
                 // A bad Redemption:* setting (such as a database that cannot be opened) stops start-up with its message.
                 throw new SettingsError(e.Message);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException)
-            {
-                Log.Warning($"the embedded redemption server could not start ({e.Message}); playing without the cash-out layer");
-                return null;
             }
             baseUrl = embedded.BaseUrl;
             secret = embedded.AesSecret;
             Log.Info($"embedded redemption server listening on {baseUrl}");
         }
         return (embedded, baseUrl, secret!);
+    }
+
+    /// <summary>A full or read-only disk under the server's files, however deep the start-up wrapped it.</summary>
+    private static bool IsDiskProblem(Exception? e)
+    {
+        for (; e is not null; e = e.InnerException)
+            if (e is IOException or UnauthorizedAccessException || e is System.Data.Common.DbException db && db.Message.Contains("disk", StringComparison.OrdinalIgnoreCase))
+                return true;
+        return false;
     }
 
     private static void ForwardToEngineLog(ILoggingBuilder logging)
