@@ -21,6 +21,8 @@ public sealed class PropBuyer(HeadlessSession session)
             Wait(() => true, PopupCloseSeconds);
         }
         var report = session.Perform(new PropAction(PropType.Change));
+        if (!report.Played)
+            return null;
         // The shuffle plays its effect over the board; the player taps again once it is over.
         Wait(() => PropControl.instance is { } props && (props.IsEffectRunning || props.IsArmed), EffectLimitSeconds);
         return report;

@@ -61,9 +61,12 @@ public sealed class SimulatedGame
             TurnReport? report = null;
             foreach (var column in ColumnChoice.Order(columns, waiting, options.Policy, random, GameControl.DangerHeight))
             {
-                report = session.Perform(new LaunchAction(column + 1));
-                if (report is not null)
+                var tried = session.Perform(new LaunchAction(column + 1));
+                if (tried.Played)
+                {
+                    report = tried;
                     break;
+                }
             }
             if (report is null)
             {
