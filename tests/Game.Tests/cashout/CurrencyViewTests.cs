@@ -61,6 +61,7 @@ public sealed class CurrencyViewTests : IAsyncLifetime
 
         var content = paypal._currency1!._content!.SceneObject;
         Assert.Equal(["0", "2"], content.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(["0", "2"], paypal._amountBtns.Select(b => b.SceneObject.Name));
         Assert.Equal(-CurrencyTypeView.ButtonSpacing, content.Transform.Children[1].LocalPosition.Y - content.Transform.Children[0].LocalPosition.Y);
         Assert.Equal(new Vector2(0, 3 * CurrencyTypeView.ButtonSpacing), paypal._currency1._content.SizeDelta);
         Assert.Equal("5", paypal._currency1._currencyBtn!._moneyText!.Content);

@@ -54,7 +54,10 @@ public sealed class CurrencyTypeView : Component, ICurrencyUnlocking
         _rdmitemList = RdmApi.GetAllItems(currency) ?? [];
         Log.Info(TAG + currency + "货币有" + _rdmitemList.Count.ToString(CultureInfo.InvariantCulture) + "种返现类型");
         if (_rdmitemList.Count == 0)
+        {
             _currencyBtn?.SceneObject.SetActive(false);
+            CurrencyView?._amountBtns.Clear();
+        }
         else
             CreatePayPalBtn();
         CurrencyIsUnlocking();
@@ -79,6 +82,9 @@ public sealed class CurrencyTypeView : Component, ICurrencyUnlocking
             first = 0;
         var template = _currencyBtn.SceneObject;
         template.SetActive(true);
+        var buttons = CurrencyView?._amountBtns;
+        buttons?.Clear();
+        buttons?.Add(_currencyBtn._currencyBtn!);
         _currencyPos = template.Transform.LocalPosition;
         template.Name = first.ToString(CultureInfo.InvariantCulture);
         _currencyBtn.SetMoneyText(_currencyType, _rdmitemList[first].value, first);
@@ -91,7 +97,9 @@ public sealed class CurrencyTypeView : Component, ICurrencyUnlocking
             var clone = template.Clone(template.Parent, a.ToString(CultureInfo.InvariantCulture));
             _currencyPos -= new Vector3(0, ButtonSpacing, 0);
             clone.Transform.LocalPosition = _currencyPos;
-            clone.GetComponent<CurrencyBtn>()!.SetMoneyText(_currencyType, _rdmitemList[a].value, a);
+            var button = clone.GetComponent<CurrencyBtn>()!;
+            button.SetMoneyText(_currencyType, _rdmitemList[a].value, a);
+            buttons?.Add(button._currencyBtn!);
         }
     }
 

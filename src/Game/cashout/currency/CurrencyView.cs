@@ -23,6 +23,9 @@ public sealed class CurrencyView : Component
     public string _currencyType = "";
     public int _moneyIndex;
 
+    /// <summary>The amount buttons of the list, in item order; headless play presses the first one that is shown.</summary>
+    public List<Button> _amountBtns = [];
+
     private bool registered;
 
     /// <summary>The currency name this view redeems.</summary>
