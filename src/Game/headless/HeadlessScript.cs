@@ -12,6 +12,7 @@ public static class HeadlessScript
     {
         PropAction.Register();
         CashOutAction.Register();
+        ScreenAction.Register();
     }
 
     /// <summary>Registers the parser of "verb:arg:arg" actions; it receives the arguments after the verb.</summary>

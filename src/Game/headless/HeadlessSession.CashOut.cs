@@ -37,17 +37,20 @@ public sealed partial class HeadlessSession
     /// The buttons held by the field named <paramref name="field"/> of <paramref name="screen"/>: a button, a list or
     /// array of buttons, or a scene object or component whose object holds buttons. Empty when there is no such field.
     /// </summary>
-    public static IReadOnlyList<Button> ButtonsOf(Component screen, string field)
+    public static IReadOnlyList<Button> ButtonsOf(Component screen, string field) => HeldBy<Button>(screen, field);
+
+    /// <summary>The controls of type <typeparamref name="T"/> held by the field <paramref name="field"/> of <paramref name="screen"/>, as <see cref="ButtonsOf"/> finds buttons.</summary>
+    public static IReadOnlyList<T> HeldBy<T>(Component screen, string field) where T : Component
     {
         var info = FieldNamed(screen.GetType(), field);
         if (info is null)
             return [];
         return info.GetValue(screen) switch
         {
-            Button b => [b],
-            IEnumerable list and not string => list.OfType<Button>().ToList(),
-            SceneObject o => o.GetComponentsInChildren<Button>(includeInactive: true).ToList(),
-            Component c => c.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).ToList(),
+            T control => [control],
+            IEnumerable list and not string => list.OfType<T>().ToList(),
+            SceneObject o => o.GetComponentsInChildren<T>(includeInactive: true).ToList(),
+            Component c => c.SceneObject.GetComponentsInChildren<T>(includeInactive: true).ToList(),
             _ => [],
         };
     }
