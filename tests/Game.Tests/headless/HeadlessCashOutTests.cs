@@ -1,11 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Microsoft.Extensions.Configuration;
 using ToolUtil;
 using Velmora.CashOut;
 using Velmora.Engine.Timing;
 using Velmora.Game.Tests.CashOut;
 using Velmora.Game.Tests.Foundations;
+using Velmora.Game.Tests.Redemption;
 using Velmora.Headless;
 using Velmora.Platform;
 using Velmora.RedemptionServer.Hosting;
@@ -35,14 +35,7 @@ public sealed class HeadlessCashOutTests : IAsyncLifetime
             new Offer("Amazon", "FreeAM", "double", "0.5"),
             new Offer("Amazon", "DoubleAM", "direct", "0.4")))!.AsObject();
         rules.Remove("isSuccess");
-        var file = Path.Combine(dataDir, "rules.json");
-        await File.WriteAllTextAsync(file, rules.ToJsonString());
-        var settings = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
-        {
-            ["Redemption:AesSecret"] = CashOutRules.Secret,
-            ["Redemption:RulesFile"] = file,
-        }).Build();
-        server = await EmbeddedRedemptionServer.StartAsync(settings, dataDir, _ => { }, CancellationToken.None, clock);
+        server = await RdmTestServer.StartAsync(dataDir, rulesText: rules.ToJsonString(), clock: clock);
     }
 
     public async Task DisposeAsync()

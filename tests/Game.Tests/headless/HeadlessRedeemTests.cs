@@ -2,12 +2,12 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Microsoft.Extensions.Configuration;
 using RdmNS;
 using Velmora.CashOut;
 using Velmora.Engine.Timing;
 using Velmora.Game.Tests.CashOut;
 using Velmora.Game.Tests.Foundations;
+using Velmora.Game.Tests.Redemption;
 using Velmora.Headless;
 using Velmora.Platform;
 using Velmora.RedemptionServer.Hosting;
@@ -40,14 +40,7 @@ public sealed class HeadlessRedeemTests : IAsyncLifetime
                 new JsonObject { ["name"] = "active_day", ["param"] = "1", ["op"] = ">=" },
                 new JsonObject { ["name"] = "show_ad_number", ["param"] = "2", ["op"] = ">=" }),
         });
-        var file = Path.Combine(dataDir, "rules.json");
-        await File.WriteAllTextAsync(file, rules.ToJsonString());
-        var settings = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
-        {
-            ["Redemption:AesSecret"] = CashOutRules.Secret,
-            ["Redemption:RulesFile"] = file,
-        }).Build();
-        server = await EmbeddedRedemptionServer.StartAsync(settings, dataDir, _ => { }, CancellationToken.None, clock);
+        server = await RdmTestServer.StartAsync(dataDir, rulesText: rules.ToJsonString(), clock: clock);
     }
 
     public async Task DisposeAsync()

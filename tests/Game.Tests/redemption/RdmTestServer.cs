@@ -8,8 +8,11 @@ internal static class RdmTestServer
 {
     public const string Secret = "Rdm-Test-Key-016";
 
-    /// <summary>Starts the server on the test rules, or on <paramref name="rulesText"/> when given.</summary>
-    public static Task<RunningRedemptionServer> StartAsync(string dataDir, bool closed = false, string? rulesText = null)
+    /// <summary>
+    /// Starts the server on the test rules, or on <paramref name="rulesText"/> when given; its clock is
+    /// <paramref name="clock"/> when given.
+    /// </summary>
+    public static Task<RunningRedemptionServer> StartAsync(string dataDir, bool closed = false, string? rulesText = null, TimeProvider? clock = null)
     {
         var rules = Path.Combine(dataDir, "test-rules.json");
         Directory.CreateDirectory(dataDir);
@@ -20,6 +23,6 @@ internal static class RdmTestServer
             ["Redemption:RulesFile"] = rules,
             ["Redemption:RateLimit:PermitsPerMinute"] = "100000",
         }).Build();
-        return EmbeddedRedemptionServer.StartAsync(settings, dataDir, _ => { }, CancellationToken.None);
+        return EmbeddedRedemptionServer.StartAsync(settings, dataDir, _ => { }, CancellationToken.None, clock);
     }
 }
