@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Art;
+using Velmora.CashOut;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -7,7 +8,7 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Scenes;
 
-/// <summary>The shared pieces of the redeem screens: colours, a hidden popup with its panel, a bar, a text entry.</summary>
+/// <summary>The shared pieces of the cash-out screens: colours, a hidden screen or popup on the stack, a bar, a text entry.</summary>
 internal static class CashOutLook
 {
     public static readonly Color Gold = Color.FromRgb(0xF0, 0xA5, 0x3D);
@@ -18,16 +19,38 @@ internal static class CashOutLook
     public static readonly Color BarFill = Color.FromRgb(0x4C, 0xC2, 0x5A);
     public static readonly Color Muted = Color.FromRgb(0x6B, 0x62, 0x80);
 
-    /// <summary>A hidden full-screen popup under <paramref name="parent"/>: a backdrop that stops the pointer and a panel with a title.</summary>
-    public static (SceneObject Root, SceneObject Panel) Popup(string name, SceneObject parent, Vector2 size, string title, Color titleColor)
+    /// <summary>
+    /// The opening every cash-out screen shares: a full-screen root under <paramref name="parent"/>, hidden before
+    /// anything is added so nothing acts as if shown before the layout is complete, a backdrop that stops the pointer,
+    /// and the screen's view component.
+    /// </summary>
+    public static (SceneObject Root, T View) Screen<T>(string name, SceneObject parent, string backdrop = "mask") where T : Component, new()
     {
         var root = UiKit.FullScreen(name, parent);
-        UiKit.Backdrop("mask", root, UiKit.Dim, raycast: true);
+        root.SetActive(false);
+        UiKit.Backdrop(backdrop, root, UiKit.Dim, raycast: true);
+        return (root, root.AddComponent<T>());
+    }
+
+    /// <summary>A hidden popup screen: <see cref="Screen{T}"/> with a panel and a title on it.</summary>
+    public static (SceneObject Root, SceneObject Panel, T View) Popup<T>(string name, SceneObject parent, Vector2 size, string title, Color titleColor)
+        where T : Component, new()
+    {
+        var (root, view) = Screen<T>(name, parent);
         var panel = UiKit.Picture("viewbox", root, Vector2.Zero, size, ArtPaths.ChoicePanel, raycast: true);
         panel.PreserveAspect = false;
         UiKit.Label(UiKit.KeyedName("title", title), panel.SceneObject, new Vector2(0, size.Y / 2 - 68), new Vector2(size.X - 160, 80), title, 42, titleColor, outline: 3f);
-        root.SetActive(false);
-        return (root, panel.SceneObject);
+        return (root, panel.SceneObject, view);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="view"/>'s screen on the popup stack while it is visible, Esc running
+    /// <paramref name="onEscape"/>, and registers it with the hub so headless play and the hub can find it open.
+    /// </summary>
+    public static void Stack(Component view, Action onEscape)
+    {
+        view.SceneObject.AddComponent<CashOutFormCount>().OnEscape = onEscape;
+        CashOutScreens.Register(view);
     }
 
     public static Button Close(SceneObject panel, Vector2 size) =>

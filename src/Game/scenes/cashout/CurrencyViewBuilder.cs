@@ -28,10 +28,8 @@ public static class CurrencyViewBuilder
     public static CurrencyView Build(SceneObject canvas, CurrencyType type)
     {
         var isAmazon = type == CurrencyType.Amazon;
-        var root = UiKit.FullScreen(isAmazon ? AmazonViewName : PayPalViewName, canvas);
-        var view = root.AddComponent<CurrencyView>();
+        var (root, view) = CashOutLook.Screen<CurrencyView>(isAmazon ? AmazonViewName : PayPalViewName, canvas);
         view._cashOutCurrency = type;
-        UiKit.Backdrop("mask", root, UiKit.Dim, raycast: true);
 
         // The list panel: title, balance, the scrolling amounts and the close button.
         var panel = UiKit.Picture(ListName, root, Vector2.Zero, PanelSize, ArtPaths.SettingsPanel, raycast: true);
@@ -64,9 +62,7 @@ public static class CurrencyViewBuilder
         list._currencyCountDown = view._currency2._currencyCountDown;
         view._currencyLogin = RedeemBuilder.Form(root, isAmazon, accent);
 
-        root.AddComponent<CashOutFormCount>().OnEscape = list.OnClickCloseBtn;
-        CashOutScreens.Register(view);
-        root.SetActive(false);
+        CashOutLook.Stack(view, list.OnClickCloseBtn);
         return view;
     }
 

@@ -22,13 +22,8 @@ public static class RecvieViewBuilder
 
     public static RecvieView Build(SceneObject parent)
     {
-        var root = UiKit.FullScreen(PopupName, parent);
-        // Hidden before its components arrive, so none of them acts as if shown before the layout is complete.
-        root.SetActive(false);
-        UiKit.Backdrop("bg", root, UiKit.Dim, raycast: true);
-        var view = root.AddComponent<RecvieView>();
-        root.AddComponent<CashOutFormCount>().OnEscape = view.EscapePressed;
-        CashOutScreens.Register(view);
+        var (root, view) = CashOutLook.Screen<RecvieView>(PopupName, parent, backdrop: "bg");
+        CashOutLook.Stack(view, view.EscapePressed);
 
         var light = UiKit.Picture("Light", root, new Vector2(0, 150), new Vector2(760, 760), CashOutArtPaths.Rays);
         light.SceneObject.AddComponent<CashOutRibbon>();

@@ -23,8 +23,7 @@ public static class RedeemBuilder
 
     public static CurrencyConditionView Condition(SceneObject parent, Color accent)
     {
-        var (root, panel) = CashOutLook.Popup(ConditionName, parent, PopupSize, Texts.Redeem, Color.White);
-        var view = root.AddComponent<CurrencyConditionView>();
+        var (root, panel, view) = CashOutLook.Popup<CurrencyConditionView>(ConditionName, parent, PopupSize, Texts.Redeem, Color.White);
         UiKit.Label("dollar", panel, new Vector2(-75, 225), new Vector2(70, 90), "$", 60, accent, alignment: TextAlignment.MiddleRight);
         view._currencyMoney = UiKit.Label("CurrencyMoney", panel, new Vector2(80, 225), new Vector2(240, 110), "0", 90, accent, alignment: TextAlignment.MiddleLeft);
         UiKit.Label(UiKit.KeyedName("MyCashCaption", Texts.MyBalance), panel, new Vector2(-85, 150), new Vector2(200, 40), Texts.MyBalance, 26, CashOutLook.Muted, bold: false,
@@ -56,15 +55,13 @@ public static class RedeemBuilder
 
         view._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -395), new Vector2(300, 90), ArtPaths.GreenButton, () => { }, Texts.Redeem, 38);
         view._closeBtn = CashOutLook.Close(panel, PopupSize);
-        root.AddComponent<CashOutFormCount>().OnEscape = view.OnClickCloseBtn;
-        CashOutScreens.Register(view);
+        CashOutLook.Stack(view, view.OnClickCloseBtn);
         return view;
     }
 
     public static CurrencyCashView Form(SceneObject parent, bool isAmazon, Color accent)
     {
-        var (root, panel) = CashOutLook.Popup(FormName, parent, FormSize, isAmazon ? Texts.AmazonFormTitle : Texts.PayPalFormTitle, Color.White);
-        var form = root.AddComponent<CurrencyCashView>();
+        var (_, panel, form) = CashOutLook.Popup<CurrencyCashView>(FormName, parent, FormSize, isAmazon ? Texts.AmazonFormTitle : Texts.PayPalFormTitle, Color.White);
         form._all = panel;
         UiKit.Label(UiKit.KeyedName("hint", Texts.FormHint), panel, new Vector2(0, 175), new Vector2(480, 50), Texts.FormHint, 28, UiKit.Ink, wrap: true);
         UiKit.Label(UiKit.KeyedName("EmailLabel", Texts.EmailCaption), panel, new Vector2(0, 115), new Vector2(460, 40), Texts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
@@ -77,8 +74,7 @@ public static class RedeemBuilder
         form._accountEMail2Img = form._accountEMail2.GetComponent<Image>();
         form._redeemBtn = UiKit.Button("RedeemBtn", panel, new Vector2(0, -230), new Vector2(300, 90), ArtPaths.GreenButton, () => { }, Texts.Redeem, 38);
         form._closeBtn = CashOutLook.Close(panel, FormSize);
-        root.AddComponent<CashOutFormCount>().OnEscape = form.OnClickCloseBtn;
-        CashOutScreens.Register(form);
+        CashOutLook.Stack(form, form.OnClickCloseBtn);
         return form;
     }
 
