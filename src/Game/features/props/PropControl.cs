@@ -13,8 +13,9 @@ namespace Velmora;
 /// <summary>
 /// The four props: shuffle (throw the waiting cube away), hammer (one cube), rocket (one column) and bomb (one
 /// row). Hammer, rocket and bomb arm first: play pauses, the dark mask and the hint show, hammer and bomb spread
-/// the board, and the next press on the board picks the target (PropControl.Effects.cs runs the effects). After
-/// a destruction the board closes up and rescans as a turn of its own.
+/// the board, and the next press on the board picks the target. What a press or a target does is the effect
+/// its row of <see cref="PropTable"/> names, one file a prop (PropControl.Hammer.cs, ...); after a destruction the
+/// board closes up and rescans as a turn of its own.
 /// </summary>
 public sealed partial class PropControl : Component
 {
@@ -80,19 +81,7 @@ public sealed partial class PropControl : Component
         instance = null;
     }
 
-    public void PropShuffle()
-    {
-        if (!Pressed(PropType.Change))
-            return;
-        PropStock.Add(PropType.Change, -1);
-        UpdateBtnNum();
-        if (GameView.instance is { } view)
-        {
-            view.CurrCubeData?._go?.Destroy();
-            view.AddCubeToPreload();
-        }
-        CurrProp = PropType.empty;
-    }
+    public void PropShuffle() => Press(PropType.Change);
 
     public void PropHammer() => Press(PropType.Hammer);
 
@@ -100,13 +89,20 @@ public sealed partial class PropControl : Component
 
     public void PropBoom() => Press(PropType.Boom);
 
-    /// <summary>Presses the button of <paramref name="prop"/>, as a click on it does: the shuffle acts at once, the others arm.</summary>
+    /// <summary>Presses the button of <paramref name="prop"/>, as a click on it does: a prop that arms arms, any other acts at once.</summary>
     public void Press(PropType prop)
     {
-        if (!PropTable.Of(prop).Arms)
-            PropShuffle();
-        else if (Pressed(prop))
+        if (!Pressed(prop))
+            return;
+        var row = PropTable.Of(prop);
+        if (row.Arms)
+        {
             ShowPropView();
+            return;
+        }
+        Use(prop);
+        row.Effect(this, default);
+        CurrProp = PropType.empty;
     }
 
     /// <summary>The target press while a prop is armed: (column, row of the grid the prop aims on).</summary>
@@ -118,48 +114,13 @@ public sealed partial class PropControl : Component
         Log.Info("Vec2:" + _vec2);
         var target = new Vector2(_vec2.X, MathF.Abs(_vec2.Y - GridFlip));
         Log.Info("_final:" + target);
-        if (GameControl.instance is not { } board)
+        var prop = CurrProp;
+        if (PropTable.Find(prop) is not { Arms: true } row || !row.Effect(this, target))
         {
             HidePropView();
             return;
         }
-        var column = (int)target.X;
-        if (CurrProp == PropType.Rocket)
-        {
-            if (column < 0 || column >= GameControl.ColumnCount || board.TotalCubeDataList[column].Count == 0 || target.Y > RocketMaxRow)
-            {
-                HidePropView();
-                return;
-            }
-            RocketAction(column);
-            Use(PropType.Rocket);
-            return;
-        }
-        var cube = board.TryGetCubeData(target);
-        if (cube is null)
-        {
-            HidePropView();
-            return;
-        }
-        if (CurrProp == PropType.Boom)
-        {
-            var row = new List<CubeData>();
-            for (var c = 0; c < GameControl.ColumnCount; c++)
-                if (board.TryGetCubeData(new Vector2(c, target.Y)) is { } inRow)
-                    row.Add(inRow);
-            BoomAction(row);
-            Use(PropType.Boom);
-        }
-        else if (CurrProp == PropType.Hammer)
-        {
-            if (!cube.HasObject)
-            {
-                HidePropView();
-                return;
-            }
-            FlyHammer(target, cube);
-            Use(PropType.Hammer);
-        }
+        Use(prop);
     }
 
     /// <summary>Arms <see cref="CurrProp"/>: mask and hint on, cubes over the mask, play paused, buttons off; hammer and bomb spread the board, the rocket shows its lanes.</summary>

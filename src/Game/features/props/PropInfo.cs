@@ -4,7 +4,7 @@ namespace Velmora;
 
 /// <summary>
 /// One row of the prop table: the prop, its script word, its button handler's name (logged on a press), coin price, stored count (read, write and its local data
-/// key), button name and icon, image index in the purchase popup, aiming hint and what its target press picks.
+/// key), button name and icon, image index in the purchase popup, aiming hint, what its target press picks and its effect.
 /// </summary>
 public sealed record PropInfo(
     PropType Type,
@@ -18,7 +18,8 @@ public sealed record PropInfo(
     string Icon,
     int PopupSprite,
     string Hint,
-    PropAim Aim)
+    PropAim Aim,
+    PropEffect Effect)
 {
     /// <summary>The prop arms first and waits for a target press.</summary>
     public bool Arms => Aim != PropAim.None;
