@@ -18,7 +18,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
     {
         get
         {
-            if (SingletonRegistry.IsLive(instance))
+            if (ComponentLiveness.IsLive(instance))
                 return instance!;
             var scene = Scene.Active ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs an active scene");
             instance = scene.FindObjectOfType<T>();
@@ -34,7 +34,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
     /// <summary>True while the stored instance is alive; writing it has no effect.</summary>
     public static bool exists
     {
-        get => SingletonRegistry.IsLive(instance);
+        get => ComponentLiveness.IsLive(instance);
         set { }
     }
 

@@ -18,7 +18,7 @@ public abstract class SingletonMono<T> : Component where T : Component, new()
     {
         get
         {
-            if (SingletonRegistry.IsLive(instance))
+            if (ComponentLiveness.IsLive(instance))
                 return instance!;
             var scene = Scene.Active ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs an active scene");
             var obj = new SceneObject(typeof(T).Name, scene) { SurvivesSceneLoad = true };

@@ -15,7 +15,7 @@ public abstract class SoundPlayer<TSelf> : SoundPlayer where TSelf : SoundPlayer
     {
         get
         {
-            if (SingletonRegistry.IsLive(instance))
+            if (ComponentLiveness.IsLive(instance))
                 return instance!;
             var scene = Scene.Active ?? throw new InvalidOperationException($"{typeof(TSelf).Name}.Instance needs an active scene");
             return new SceneObject("Music", scene).AddComponent<TSelf>();
@@ -23,7 +23,7 @@ public abstract class SoundPlayer<TSelf> : SoundPlayer where TSelf : SoundPlayer
     }
 
     /// <summary>Whether a live player exists, without making one.</summary>
-    public static bool Exists => SingletonRegistry.IsLive(instance);
+    public static bool Exists => ComponentLiveness.IsLive(instance);
 
     /// <summary>Forgets the player; part of the game's static reset.</summary>
     public static void ResetStatics() => instance = null;

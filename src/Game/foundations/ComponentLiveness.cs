@@ -2,8 +2,8 @@ using Velmora.Engine.Scenes;
 
 namespace Velmora.ToolUtil;
 
-/// <summary>Helps the singleton bases and the sound players decide whether their stored instance still counts.</summary>
-internal static class SingletonRegistry
+/// <summary>Whether a stored component instance still counts as live; the singleton bases and the sound players ask it before reusing theirs.</summary>
+internal static class ComponentLiveness
 {
     /// <summary>Whether a stored instance still counts: not destroyed and in the active scene.</summary>
     public static bool IsLive(Component? component) =>
