@@ -97,37 +97,36 @@ internal static class PropsBuilder
             burst.EndColor = Color.FromRgb(0xFF, 0x50, 0x20, 0);
         });
 
-        var trail = new SceneObject(TrailName, scene);
-        trail.SetParent(effects);
+        var trail = BurstTemplate.Make(TrailName, effects, UiKit.Sprite(ArtPaths.Hit), smoke =>
+        {
+            smoke.PlayOnce = false;
+            smoke.Count = 6;
+            smoke.Lifetime = 0.35f;
+            smoke.Speed = 2.5f;
+            smoke.Direction = 270f;
+            smoke.Spread = 50f;
+            smoke.StartSize = 0.32f;
+            smoke.EndSize = 0.06f;
+            smoke.StartColor = Color.FromRgb(0xFF, 0xC0, 0x60);
+            smoke.EndColor = Color.FromRgb(0xE8, 0xE4, 0xF4, 0);
+            smoke.SortingLayerName = SortingLayers.Prop;
+            smoke.SortingOrder = PropControl.FlyOrder - 2;
+        });
         UiKit.WorldSprite("flame", trail, new Vector3(0, -1.6f, 0), UiKit.Sprite(ArtPaths.RocketTrail), null,
             SortingLayers.Prop, PropControl.FlyOrder - 1);
-        var smoke = trail.AddComponent<ParticleBurst>();
-        smoke.Sprite = UiKit.Sprite(ArtPaths.Hit);
-        smoke.PlayOnce = false;
-        smoke.Count = 6;
-        smoke.Lifetime = 0.35f;
-        smoke.Speed = 2.5f;
-        smoke.Direction = 270f;
-        smoke.Spread = 50f;
-        smoke.StartSize = 0.32f;
-        smoke.EndSize = 0.06f;
-        smoke.StartColor = Color.FromRgb(0xFF, 0xC0, 0x60);
-        smoke.EndColor = Color.FromRgb(0xE8, 0xE4, 0xF4, 0);
-        smoke.SortingLayerName = SortingLayers.Prop;
-        smoke.SortingOrder = PropControl.FlyOrder - 2;
         trail.SetActive(false);
         textures.RocketParticle = trail;
     }
 
+    /// <summary>A prop's burst template: drawn over the flying props, and removed once its particles have stopped.</summary>
     private static SceneObject Burst(string name, SceneObject templates, Sprite? sprite, Action<ParticleBurst> setUp)
     {
-        var obj = new SceneObject(name, templates.Scene);
-        obj.SetParent(templates);
-        var burst = obj.AddComponent<ParticleBurst>();
-        burst.Sprite = sprite;
-        burst.SortingLayerName = SortingLayers.Prop;
-        burst.SortingOrder = PropControl.FlyOrder + 5;
-        setUp(burst);
+        var obj = BurstTemplate.Make(name, templates, sprite, burst =>
+        {
+            burst.SortingLayerName = SortingLayers.Prop;
+            burst.SortingOrder = PropControl.FlyOrder + 5;
+            setUp(burst);
+        });
         obj.AddComponent<ParticleSystemStopped>();
         return obj;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Velmora.Engine.Preferences;
 
@@ -19,43 +20,21 @@ public static class RdmStore
 
     public static int GetInt(string name, int defaultValue = 0) => Prefs.GetInt(keyPrefix + name, defaultValue);
 
-    public static void SetInt(string name, int value)
-    {
-        Register(keyPrefix + name, IntType);
-        Prefs.SetInt(keyPrefix + name, value);
-    }
+    public static void SetInt(string name, int value) => Prefs.SetInt(Listed(name, IntType), value);
 
     /// <summary>Adds <paramref name="value"/> to the stored number (0 when absent) and returns the sum.</summary>
-    public static int AddInt(string name, int value)
-    {
-        var sum = GetInt(name) + value;
-        SetInt(name, sum);
-        return sum;
-    }
+    public static int AddInt(string name, int value) => Add(name, value, GetInt, SetInt);
 
     public static float GetFloat(string name, float defaultValue = 0f) => Prefs.GetFloat(keyPrefix + name, defaultValue);
 
-    public static void SetFloat(string name, float value)
-    {
-        Register(keyPrefix + name, FloatType);
-        Prefs.SetFloat(keyPrefix + name, value);
-    }
+    public static void SetFloat(string name, float value) => Prefs.SetFloat(Listed(name, FloatType), value);
 
     /// <summary>Adds <paramref name="value"/> to the stored number (0 when absent) and returns the sum.</summary>
-    public static float AddFloat(string name, float value)
-    {
-        var sum = GetFloat(name) + value;
-        SetFloat(name, sum);
-        return sum;
-    }
+    public static float AddFloat(string name, float value) => Add(name, value, GetFloat, SetFloat);
 
     public static string GetString(string name, string defaultValue = "") => Prefs.GetString(keyPrefix + name, defaultValue);
 
-    public static void SetString(string name, string value)
-    {
-        Register(keyPrefix + name, StringType);
-        Prefs.SetString(keyPrefix + name, value);
-    }
+    public static void SetString(string name, string value) => Prefs.SetString(Listed(name, StringType), value);
 
     /// <summary>Every listed key that holds a value, full key → value as text (ints in decimal, floats in shortest invariant form).</summary>
     public static Dictionary<string, string> GetAll()
@@ -84,6 +63,21 @@ public static class RdmStore
     }
 
     public static void Save() => Prefs.Save();
+
+    private static T Add<T>(string name, T value, Func<string, T, T> get, Action<string, T> set) where T : INumber<T>
+    {
+        var sum = get(name, T.Zero) + value;
+        set(name, sum);
+        return sum;
+    }
+
+    /// <summary>The full key of <paramref name="name"/>, listed in <see cref="ALL_KEYS"/> with its type before its first write.</summary>
+    private static string Listed(string name, int type)
+    {
+        var key = keyPrefix + name;
+        Register(key, type);
+        return key;
+    }
 
     // An entry is matched whole, so "RDM_a#1," is not taken for part of "RDM_xRDM_a#1,".
     private static void Register(string key, int type)
