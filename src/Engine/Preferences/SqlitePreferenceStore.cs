@@ -87,16 +87,7 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
         }
     }
 
-    public override void DeleteAll()
-    {
-        lock (gate)
-        {
-            ThrowIfDisposed();
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "DELETE FROM prefs";
-            Execute(cmd, "*");
-        }
-    }
+    public override void DeleteAll() => ExecuteAlone("DELETE FROM prefs", "*");
 
     /// <summary>
     /// Runs <paramref name="writes"/> inside one transaction, committed (and synced) once at the end. A write that
@@ -144,16 +135,7 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
     }
 
     /// <summary>Folds the write-ahead log back into the main file; the data is already durable before this.</summary>
-    public override void Save()
-    {
-        lock (gate)
-        {
-            ThrowIfDisposed();
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-            Execute(cmd, "checkpoint");
-        }
-    }
+    public override void Save() => ExecuteAlone("PRAGMA wal_checkpoint(PASSIVE)", "checkpoint");
 
     public void Dispose()
     {
@@ -237,6 +219,18 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
         foreach (var name in names)
             cmd.Parameters.Add(new SqliteParameter { ParameterName = name });
         return cmd;
+    }
+
+    /// <summary>Runs one statement of its own under the lock; <paramref name="what"/> names it in a failure.</summary>
+    private void ExecuteAlone(string sql, string what)
+    {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            Execute(cmd, what);
+        }
     }
 
     private object? Scalar(string sql)

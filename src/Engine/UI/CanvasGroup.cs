@@ -28,21 +28,16 @@ public sealed class CanvasGroup : Component
     }
 
     /// <summary>False when any enabled group on <paramref name="obj"/> or above is not interactable.</summary>
-    public static bool AllowsInteraction(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            foreach (var g in o.GetComponents<CanvasGroup>())
-                if (g.Enabled && !g.Interactable)
-                    return false;
-        return true;
-    }
+    public static bool AllowsInteraction(SceneObject obj) => NoneRefuses(obj, static g => !g.Interactable);
 
     /// <summary>False when any enabled group on <paramref name="obj"/> or above lets rays through.</summary>
-    public static bool AllowsRaycasts(SceneObject obj)
+    public static bool AllowsRaycasts(SceneObject obj) => NoneRefuses(obj, static g => !g.BlocksRaycasts);
+
+    private static bool NoneRefuses(SceneObject obj, Func<CanvasGroup, bool> refuses)
     {
         for (var o = obj; o is not null; o = o.Parent)
             foreach (var g in o.GetComponents<CanvasGroup>())
-                if (g.Enabled && !g.BlocksRaycasts)
+                if (g.Enabled && refuses(g))
                     return false;
         return true;
     }

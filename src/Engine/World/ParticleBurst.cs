@@ -13,11 +13,10 @@ namespace Velmora.Engine.World;
 /// start to the end colour and size. When every particle has died a play-once burst stops and raises
 /// <see cref="Stopped"/> exactly once per play; a looping burst throws a new burst instead.
 /// </summary>
-public sealed class ParticleBurst : Component
+public sealed class ParticleBurst : WorldDrawable
 {
     private List<Particle> particles = [];
     private List<Particle> spare = [];
-    private string sortingLayerName = SortingLayers.Default;
 
     public int Count { get; set; } = 12;
 
@@ -51,20 +50,6 @@ public sealed class ParticleBurst : Component
 
     /// <summary>The picture of one particle; null draws flat squares.</summary>
     public Sprite? Sprite { get; set; }
-
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            SortingLayers.IndexOf(value);
-            sortingLayerName = value;
-        }
-    }
-
-    public int SortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
-
-    public int SortingOrder { get; set; }
 
     /// <summary>True: stop once the first burst has died. False: throw a new burst each time one dies.</summary>
     public bool PlayOnce { get; set; } = true;

@@ -6,31 +6,14 @@ using Velmora.Engine.Scenes;
 namespace Velmora.Engine.World;
 
 /// <summary>Draws a sprite at its object's transform in the world, sorted by layer, then order, then hierarchy.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : WorldDrawable
 {
-    private string sortingLayerName = SortingLayers.Default;
-
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Mirrors the picture left to right about its pivot.</summary>
     public bool FlipX { get; set; }
-
-    /// <summary>One of <see cref="SortingLayers.Names"/>; an unknown name throws.</summary>
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            SortingLayers.IndexOf(value);
-            sortingLayerName = value;
-        }
-    }
-
-    public int SortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
-
-    public int SortingOrder { get; set; }
 
     /// <summary>The drawn size in world units; null draws the sprite at its own size.</summary>
     public Vector2? Size { get; set; }

@@ -14,31 +14,13 @@ public sealed partial class RecvieView
         var other = OtherCurrency;
         _allPPcanShowResult = RdmApi.ShowCollectWithEvent(other, CashOutCurrency.Currency_PP_DoublePP);
         Velmora.Engine.Logging.Log.Info(TAG + " card " + other + ": " + _allPPcanShowResult);
-        if (!_allPPcanShowResult.canShow)
-        {
-            Close(false);
-            return;
-        }
-        _multiple = 1;
-        _isEnable = true;
-        switch (_allPPcanShowResult.pickCondition)
-        {
-            case PickCondition.direct:
-                SetAllAdBool(false);
-                break;
-            case PickCondition.doubleRule:
-                _multiple = 2;
-                SetAllAdBool(true);
-                break;
-            case PickCondition.ad:
-                SetAllAdBool(true);
-                break;
-            default:
+        if (!TakeOffer(_allPPcanShowResult, SetAllAdBool, () =>
+            {
                 _adBool = false;
                 _allUI?.SetActive(false);
                 AllPPRedeem();
-                break;
-        }
+            }))
+            return;
         var index = other == CashOutCurrency.Currency_Amazon ? 1 : 0;
         for (var i = 0; i < _allPPText.Length; i++)
             _allPPText[i].SceneObject.Parent?.SetActive(i == index);

@@ -139,33 +139,48 @@ public sealed partial class RecvieView : Component
     {
         _canShowResult = RdmApi.ShowCollectWithEvent(Currency, EventName);
         Log.Info(TAG + " ShowCollectWithEvent " + Currency + " " + EventName + ": " + _canShowResult);
-        if (!_canShowResult.canShow)
-        {
-            Close(false);
-            return;
-        }
-        _multiple = 1;
-        _isEnable = true;
-        switch (_canShowResult.pickCondition)
-        {
-            case PickCondition.direct:
-                SetAdBool(false);
-                break;
-            case PickCondition.doubleRule:
-                _multiple = 2;
-                SetAdBool(true);
-                break;
-            case PickCondition.ad:
-                SetAdBool(true);
-                break;
-            default:
+        if (!TakeOffer(_canShowResult, SetAdBool, () =>
+            {
                 _isEnable = false;
                 _adBool = false;
                 OnClickRedeemBtn();
-                break;
-        }
+            }))
+            return;
         SetMoneyText(_canShowResult.value, _multiple);
         ActiveCurreny();
+    }
+
+    /// <summary>
+    /// Takes an offer's claim mode: an offer that cannot show closes the popup (false). Otherwise the multiple and
+    /// the ad mark follow the mode through <paramref name="setAd"/>, and a mode without either runs
+    /// <paramref name="otherwise"/>, which claims at once.
+    /// </summary>
+    private bool TakeOffer(CanShowResult offer, Action<bool> setAd, Action otherwise)
+    {
+        if (!offer.canShow)
+        {
+            Close(false);
+            return false;
+        }
+        _multiple = 1;
+        _isEnable = true;
+        switch (offer.pickCondition)
+        {
+            case PickCondition.direct:
+                setAd(false);
+                break;
+            case PickCondition.doubleRule:
+                _multiple = 2;
+                setAd(true);
+                break;
+            case PickCondition.ad:
+                setAd(true);
+                break;
+            default:
+                otherwise();
+                break;
+        }
+        return true;
     }
 
     /// <summary>Shows the claim pair with or without the ad mark, and the balances.</summary>

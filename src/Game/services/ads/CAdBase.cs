@@ -109,24 +109,18 @@ public class CAdBase
         CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_WillDidShow, scenes, position);
     }
 
-    public virtual void RewardAdShowSucce()
-    {
-        TipsView.Instance.CloseLoadUI();
-        CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Show_Succed, rewardAdScenes, rewardAdPosition);
-    }
+    public virtual void RewardAdShowSucce() => VideoAnswered(CDataEvenName.C_Ad_Rewarded_Show_Succed);
 
     /// <summary>The video failed to play: the no-ad callback, not fail.</summary>
     public virtual void RewardAdShowError()
     {
-        TipsView.Instance.CloseLoadUI();
-        CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Show_Error, rewardAdScenes, rewardAdPosition);
+        VideoAnswered(CDataEvenName.C_Ad_Rewarded_Show_Error);
         Due(Ad_Noad_Call, "no-ad").Invoke();
     }
 
     public virtual void RewardAdNoAd()
     {
-        TipsView.Instance.CloseLoadUI();
-        CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Show_NoAd, rewardAdScenes, rewardAdPosition);
+        VideoAnswered(CDataEvenName.C_Ad_Rewarded_Show_NoAd);
         Due(Ad_Noad_Call, "no-ad").Invoke();
     }
 
@@ -134,16 +128,14 @@ public class CAdBase
 
     public virtual void RewardAdSkip()
     {
-        TipsView.Instance.CloseLoadUI();
-        CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Skip, rewardAdScenes, rewardAdPosition);
+        VideoAnswered(CDataEvenName.C_Ad_Rewarded_Skip);
         Due(Ad_Fail_Call, "fail").Invoke();
     }
 
     /// <summary>The video was closed with its reward: the success callback, then a new last-ad time.</summary>
     public virtual void RewardAdReward()
     {
-        TipsView.Instance.CloseLoadUI();
-        CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_Reward, rewardAdScenes, rewardAdPosition);
+        VideoAnswered(CDataEvenName.C_Ad_Rewarded_Reward);
         Due(Ad_Succed_Call, "success").Invoke();
         setAdLastTime();
     }
@@ -242,6 +234,13 @@ public class CAdBase
     }
 
     /// <summary>The callback in a slot, or a plain error naming it when the caller gave none.</summary>
+    /// <summary>The rewarded video's request has an answer: the loading cover closes and <paramref name="eventName"/> is logged for its placement.</summary>
+    private void VideoAnswered(string eventName)
+    {
+        TipsView.Instance.CloseLoadUI();
+        CData.LogAdEvent(eventName, rewardAdScenes, rewardAdPosition);
+    }
+
     protected static T Due<T>(T? callback, string name) where T : Delegate =>
         callback ?? throw new InvalidOperationException($"the ad's {name} callback is missing; every callback of an ad request must be given");
 
