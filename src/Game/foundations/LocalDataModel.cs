@@ -109,76 +109,38 @@ public static class LocalDataModel
     /// </summary>
     public static void LoadAll()
     {
-        PlayerDataInfo.Coin = GetLocalDataByKey<int>(LocalDataKey.Coin, NotNegative);
-        PlayerDataInfo.BestScore = GetLocalDataByKey<int>(LocalDataKey.BestScore, NotNegative);
-        PlayerDataInfo.Score = GetLocalDataByKey<int>(LocalDataKey.Score, NotNegative);
-        PlayerDataInfo.CanCallFreeAM = GetLocalDataByKey<bool>(LocalDataKey.CanCallFreeAM);
-        PlayerDataInfo.CanCallFreePP = GetLocalDataByKey<bool>(LocalDataKey.CanCallFreePP);
-        PlayerDataInfo.isNewGuide = GetLocalDataByKey<bool>(LocalDataKey.isNewGuide);
-        PlayerDataInfo.SaveGameData = GetLocalDataByKey<List<List<int>>>(LocalDataKey.SaveGameData, SavedGame.IsPossible) ?? [];
-        PlayerDataInfo.Save2048Count = GetLocalDataByKey<int>(LocalDataKey.Save2048Count, NotNegative);
-        PlayerDataInfo.Save4096Count = GetLocalDataByKey<int>(LocalDataKey.Save4096Count, NotNegative);
-        PlayerDataInfo.Save8192Count = GetLocalDataByKey<int>(LocalDataKey.Save8192Count, NotNegative);
-        PlayerDataInfo.ThreeComboCount = GetLocalDataByKey<int>(LocalDataKey.ThreeComboCount, NotNegative);
-        PlayerDataInfo.Prop_Change = GetLocalDataByKey<int>(LocalDataKey.ChangeCount, NotNegative);
-        PlayerDataInfo.Prop_Hammer = GetLocalDataByKey<int>(LocalDataKey.HammerCount, NotNegative);
-        PlayerDataInfo.Prop_Rocket = GetLocalDataByKey<int>(LocalDataKey.RocketCount, NotNegative);
-        PlayerDataInfo.Prop_Boom = GetLocalDataByKey<int>(LocalDataKey.BoomCount, NotNegative);
+        foreach (var field in Fields)
+            field.Load();
         foreach (var key in LackKey)
-            ApplyAbsentDefault(key);
+            Array.Find(Fields, f => f.Key == key)?.SetAbsent();
     }
+
+    /// <summary>A stored value of <see cref="PlayerDataInfo"/>: how it is read in, and what it gets when its key is absent.</summary>
+    private sealed record StoredField(LocalDataKey Key, Action Load, Action SetAbsent);
+
+    /// <summary>The values the start-up load reads, in its order.</summary>
+    private static readonly StoredField[] Fields =
+    [
+        Field(LocalDataKey.Coin, v => PlayerDataInfo.Coin = v, () => 0, NotNegative),
+        Field(LocalDataKey.BestScore, v => PlayerDataInfo.BestScore = v, () => 0, NotNegative),
+        Field(LocalDataKey.Score, v => PlayerDataInfo.Score = v, () => 0, NotNegative),
+        Field(LocalDataKey.CanCallFreeAM, v => PlayerDataInfo.CanCallFreeAM = v, () => true),
+        Field(LocalDataKey.CanCallFreePP, v => PlayerDataInfo.CanCallFreePP = v, () => true),
+        Field(LocalDataKey.isNewGuide, v => PlayerDataInfo.isNewGuide = v, () => true),
+        Field<List<List<int>>>(LocalDataKey.SaveGameData, v => PlayerDataInfo.SaveGameData = v ?? [], () => [], SavedGame.IsPossible),
+        Field(LocalDataKey.Save2048Count, v => PlayerDataInfo.Save2048Count = v, () => 0, NotNegative),
+        Field(LocalDataKey.Save4096Count, v => PlayerDataInfo.Save4096Count = v, () => 0, NotNegative),
+        Field(LocalDataKey.Save8192Count, v => PlayerDataInfo.Save8192Count = v, () => 0, NotNegative),
+        Field(LocalDataKey.ThreeComboCount, v => PlayerDataInfo.ThreeComboCount = v, () => 0, NotNegative),
+        Field(LocalDataKey.ChangeCount, v => PlayerDataInfo.Prop_Change = v, () => 1, NotNegative),
+        Field(LocalDataKey.HammerCount, v => PlayerDataInfo.Prop_Hammer = v, () => 1, NotNegative),
+        Field(LocalDataKey.RocketCount, v => PlayerDataInfo.Prop_Rocket = v, () => 1, NotNegative),
+        Field(LocalDataKey.BoomCount, v => PlayerDataInfo.Prop_Boom = v, () => 1, NotNegative),
+    ];
+
+    private static StoredField Field<T>(LocalDataKey key, Action<T> set, Func<T> absent, Func<T, bool>? valid = null) =>
+        // A value read as null (the JSON text "null") is passed on as it is; its setter decides.
+        new(key, () => set(GetLocalDataByKey(key, valid)!), () => set(absent()));
 
     private static bool NotNegative(int value) => value >= 0;
-
-    private static void ApplyAbsentDefault(LocalDataKey key)
-    {
-        switch (key)
-        {
-            case LocalDataKey.SaveGameData:
-                PlayerDataInfo.SaveGameData = [];
-                break;
-            case LocalDataKey.ChangeCount:
-                PlayerDataInfo.Prop_Change = 1;
-                break;
-            case LocalDataKey.HammerCount:
-                PlayerDataInfo.Prop_Hammer = 1;
-                break;
-            case LocalDataKey.RocketCount:
-                PlayerDataInfo.Prop_Rocket = 1;
-                break;
-            case LocalDataKey.BoomCount:
-                PlayerDataInfo.Prop_Boom = 1;
-                break;
-            case LocalDataKey.CanCallFreePP:
-                PlayerDataInfo.CanCallFreePP = true;
-                break;
-            case LocalDataKey.CanCallFreeAM:
-                PlayerDataInfo.CanCallFreeAM = true;
-                break;
-            case LocalDataKey.isNewGuide:
-                PlayerDataInfo.isNewGuide = true;
-                break;
-            case LocalDataKey.Coin:
-                PlayerDataInfo.Coin = 0;
-                break;
-            case LocalDataKey.Score:
-                PlayerDataInfo.Score = 0;
-                break;
-            case LocalDataKey.BestScore:
-                PlayerDataInfo.BestScore = 0;
-                break;
-            case LocalDataKey.Save2048Count:
-                PlayerDataInfo.Save2048Count = 0;
-                break;
-            case LocalDataKey.Save4096Count:
-                PlayerDataInfo.Save4096Count = 0;
-                break;
-            case LocalDataKey.Save8192Count:
-                PlayerDataInfo.Save8192Count = 0;
-                break;
-            case LocalDataKey.ThreeComboCount:
-                PlayerDataInfo.ThreeComboCount = 0;
-                break;
-        }
-    }
 }

@@ -102,9 +102,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         rewardGranted = false;
         overlay.RewardedPlacement.Content = "placement: " + placement;
         UpdateCountdown();
-        AdOverlay.Open(overlay.Rewarded);
-        PauseGame();
-        FullScreenChanged?.Invoke(true);
+        OpenFullScreen(overlay.Rewarded);
         scene.MainThread.Post(() => rewardedListener?.OnRewardedVideoPlayStart());
     }
 
@@ -119,9 +117,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         }
         Debug($"interstitial shows for '{placement}'");
         overlay.InterstitialPlacement.Content = "placement: " + placement;
-        AdOverlay.Open(overlay.Interstitial);
-        PauseGame();
-        FullScreenChanged?.Invoke(true);
+        OpenFullScreen(overlay.Interstitial);
         scene.MainThread.Post(() => interstitialListener?.OnInterstitialShown());
     }
 
@@ -182,9 +178,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         if (!IsShowingRewarded)
             return;
-        overlay.Rewarded.SetActive(false);
-        ResumeGame();
-        FullScreenChanged?.Invoke(false);
+        CloseFullScreen(overlay.Rewarded);
         Debug(rewardGranted ? "rewarded video closed after its reward" : "rewarded video closed early, skipped");
         rewarded.Load();
         rewardedListener?.OnRewardedVideoClosed();
@@ -195,11 +189,24 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         if (!IsShowingInterstitial)
             return;
-        overlay.Interstitial.SetActive(false);
-        ResumeGame();
-        FullScreenChanged?.Invoke(false);
+        CloseFullScreen(overlay.Interstitial);
         interstitial.Load();
         interstitialListener?.OnInterstitialClosed();
+    }
+
+    /// <summary>Shows a full-screen ad, pausing the game while it shows when the options ask for it.</summary>
+    private void OpenFullScreen(SceneObject ad)
+    {
+        AdOverlay.Open(ad);
+        PauseGame();
+        FullScreenChanged?.Invoke(true);
+    }
+
+    private void CloseFullScreen(SceneObject ad)
+    {
+        ad.SetActive(false);
+        ResumeGame();
+        FullScreenChanged?.Invoke(false);
     }
 
     private void PauseGame()
