@@ -140,33 +140,18 @@ public static class BoardBuilder
     }
 
     private static SceneObject HitTemplate(SceneObject templates) =>
-        BurstTemplate.Make("RoundHitBlue", templates, Resources.Load<Sprite>(ArtPaths.Hit), burst =>
-        {
-            burst.Count = 10;
-            burst.Lifetime = 0.45f;
-            burst.Speed = 2.6f;
-            burst.StartSize = 0.28f;
-            burst.EndSize = 0.06f;
-            burst.StartColor = Color.FromRgb(0x7f, 0xd8, 0xff);
-            burst.EndColor = Color.FromRgb(0x3a, 0x8d, 0xff, 0);
-            burst.SortingOrder = 1000;
-            burst.DestroyOnStop = true;
-        });
+        BurstTemplate.Make("RoundHitBlue", templates, Resources.Load<Sprite>(ArtPaths.Hit),
+            new BurstLook(10, 0.45f, 2.6f, 0.28f, 0.06f, Color.FromRgb(0x7f, 0xd8, 0xff), Color.FromRgb(0x3a, 0x8d, 0xff, 0)), burst =>
+            {
+                burst.SortingOrder = 1000;
+                burst.DestroyOnStop = true;
+            });
 
     private static SceneObject CoinBurstTemplate(SceneObject templates, Sprite? sprite) =>
-        BurstTemplate.Make("CoinParticle", templates, sprite, burst =>
-        {
-            burst.Count = 8;
-            burst.Lifetime = 0.6f;
-            burst.Speed = 2.2f;
-            burst.Gravity = 4f;
-            burst.Direction = 90f;
-            burst.Spread = 140f;
-            burst.StartSize = 0.3f;
-            burst.EndSize = 0.12f;
-            burst.StartColor = Color.FromRgb(0xff, 0xd5, 0x4a);
-            burst.EndColor = Color.FromRgb(0xff, 0xb0, 0x20, 0);
-            burst.SortingOrder = 1001;
-            burst.DestroyOnStop = true;
-        });
+        BurstTemplate.Make("CoinParticle", templates, sprite,
+            new BurstLook(8, 0.6f, 2.2f, 0.3f, 0.12f, Color.FromRgb(0xff, 0xd5, 0x4a), Color.FromRgb(0xff, 0xb0, 0x20, 0), Gravity: 4f, Spread: 140f), burst =>
+            {
+                burst.SortingOrder = 1001;
+                burst.DestroyOnStop = true;
+            });
 }

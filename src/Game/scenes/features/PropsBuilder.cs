@@ -76,42 +76,18 @@ internal static class PropsBuilder
     private static void FillTemplates(Scene scene, TextureConfig textures, SceneObject effects)
     {
         var templates = scene.Find(BoardBuilder.TemplatesName) ?? HiddenTemplates(scene);
-        textures.HammerParticle = Burst("HammerParticle", templates, UiKit.Sprite(ArtPaths.Hit), burst =>
-        {
-            burst.Count = 14;
-            burst.Lifetime = 0.45f;
-            burst.Speed = 3.4f;
-            burst.StartSize = 0.36f;
-            burst.EndSize = 0.08f;
-            burst.StartColor = Color.White;
-            burst.EndColor = Color.FromRgb(0x7F, 0xD8, 0xFF, 0);
-        });
-        textures.BoomParticle = Burst("BoomParticle", templates, UiKit.Sprite(ArtPaths.BombBlast), burst =>
-        {
-            burst.Count = 12;
-            burst.Lifetime = 0.5f;
-            burst.Speed = 3.8f;
-            burst.StartSize = 0.7f;
-            burst.EndSize = 0.15f;
-            burst.StartColor = Color.FromRgb(0xFF, 0xF0, 0xA0);
-            burst.EndColor = Color.FromRgb(0xFF, 0x50, 0x20, 0);
-        });
+        textures.HammerParticle = Burst("HammerParticle", templates, UiKit.Sprite(ArtPaths.Hit),
+            new BurstLook(14, 0.45f, 3.4f, 0.36f, 0.08f, Color.White, Color.FromRgb(0x7F, 0xD8, 0xFF, 0)));
+        textures.BoomParticle = Burst("BoomParticle", templates, UiKit.Sprite(ArtPaths.BombBlast),
+            new BurstLook(12, 0.5f, 3.8f, 0.7f, 0.15f, Color.FromRgb(0xFF, 0xF0, 0xA0), Color.FromRgb(0xFF, 0x50, 0x20, 0)));
 
-        var trail = BurstTemplate.Make(TrailName, effects, UiKit.Sprite(ArtPaths.Hit), smoke =>
-        {
-            smoke.PlayOnce = false;
-            smoke.Count = 6;
-            smoke.Lifetime = 0.35f;
-            smoke.Speed = 2.5f;
-            smoke.Direction = 270f;
-            smoke.Spread = 50f;
-            smoke.StartSize = 0.32f;
-            smoke.EndSize = 0.06f;
-            smoke.StartColor = Color.FromRgb(0xFF, 0xC0, 0x60);
-            smoke.EndColor = Color.FromRgb(0xE8, 0xE4, 0xF4, 0);
-            smoke.SortingLayerName = SortingLayers.Prop;
-            smoke.SortingOrder = PropControl.FlyOrder - 2;
-        });
+        var trail = BurstTemplate.Make(TrailName, effects, UiKit.Sprite(ArtPaths.Hit),
+            new BurstLook(6, 0.35f, 2.5f, 0.32f, 0.06f, Color.FromRgb(0xFF, 0xC0, 0x60), Color.FromRgb(0xE8, 0xE4, 0xF4, 0), Direction: 270f, Spread: 50f), smoke =>
+            {
+                smoke.PlayOnce = false;
+                smoke.SortingLayerName = SortingLayers.Prop;
+                smoke.SortingOrder = PropControl.FlyOrder - 2;
+            });
         UiKit.WorldSprite("flame", trail, new Vector3(0, -1.6f, 0), UiKit.Sprite(ArtPaths.RocketTrail), null,
             SortingLayers.Prop, PropControl.FlyOrder - 1);
         trail.SetActive(false);
@@ -119,13 +95,12 @@ internal static class PropsBuilder
     }
 
     /// <summary>A prop's burst template: drawn over the flying props, and removed once its particles have stopped.</summary>
-    private static SceneObject Burst(string name, SceneObject templates, Sprite? sprite, Action<ParticleBurst> setUp)
+    private static SceneObject Burst(string name, SceneObject templates, Sprite? sprite, BurstLook look)
     {
-        var obj = BurstTemplate.Make(name, templates, sprite, burst =>
+        var obj = BurstTemplate.Make(name, templates, sprite, look, burst =>
         {
             burst.SortingLayerName = SortingLayers.Prop;
             burst.SortingOrder = PropControl.FlyOrder + 5;
-            setUp(burst);
         });
         obj.AddComponent<ParticleSystemStopped>();
         return obj;
