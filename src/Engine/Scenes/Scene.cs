@@ -14,7 +14,7 @@ namespace Velmora.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
-    private readonly List<Component> components = [];
+    private readonly ComponentRoster roster = new();
     private readonly List<Component> pendingComponents = [];
     private readonly List<SceneObject> pendingDestroys = [];
     private readonly List<Action<FrameTime>> tickers = [];
@@ -82,28 +82,30 @@ public sealed class Scene
         InPass = true;
         try
         {
-            // The component list cannot change during the pass (adds and destroys wait for its end), so one copy
-            // into a reused buffer serves all three loops.
-            var count = components.Count;
-            if (passBuffer.Length < count)
-                passBuffer = new Component[Math.Max(count, passBuffer.Length * 2)];
-            components.CopyTo(passBuffer);
+            // Adds and destroys wait for the pass's end, so the lists hold still; each loop still walks a copy (in a
+            // reused buffer), as a scene load from inside a frame call destroys at once. Each loop visits, in
+            // registration order, only the components whose type has that call.
+            var count = ComponentRoster.Snapshot(roster.Unstarted, ref passBuffer);
             for (var i = 0; i < count; i++)
                 if (passBuffer[i] is { IsActiveAndEnabled: true, Started: false } c)
                 {
                     c.Started = true;
                     c.Start();
                 }
+            if (count > 0)
+                roster.DropStarted();
+            count = ComponentRoster.Snapshot(roster.Updaters, ref passBuffer);
             for (var i = 0; i < count; i++)
                 if (passBuffer[i] is { IsActiveAndEnabled: true, Started: true } c)
                     c.Update();
             Routines.Tick(Time);
             for (var i = 0; i < tickers.Count; i++)
                 tickers[i](Time);
+            count = ComponentRoster.Snapshot(roster.LateUpdaters, ref passBuffer);
             for (var i = 0; i < count; i++)
                 if (passBuffer[i] is { IsActiveAndEnabled: true, Started: true } c)
                     c.LateUpdate();
-            Array.Clear(passBuffer, 0, count);
+            Array.Clear(passBuffer, 0, passBuffer.Length);
         }
         finally
         {
@@ -128,9 +130,16 @@ public sealed class Scene
         var unscaled = Clock.StepFor(stepSeconds);
         var plan = new WakePlan(Time.Elapsed, Time.UnscaledElapsed, unscaled * Clock.TimeScale, unscaled, maxSteps);
         var steps = maxSteps;
-        for (var i = 0; i < components.Count && steps > 1; i++)
-            if (components[i] is { IsActiveAndEnabled: true } c)
-                steps = Math.Min(steps, c.Started ? Math.Max(1, c.StepsToWake(plan)) : 1);
+        // An active component that has not started needs the next frame; of the started ones only those whose type
+        // has a frame call or its own wake answer can hold the frame back.
+        var unstarted = roster.Unstarted;
+        for (var i = 0; i < unstarted.Count; i++)
+            if (unstarted[i] is { IsActiveAndEnabled: true, Started: false })
+                return 1;
+        var wakers = roster.Wakers;
+        for (var i = 0; i < wakers.Count && steps > 1; i++)
+            if (wakers[i] is { IsActiveAndEnabled: true, Started: true } c)
+                steps = Math.Min(steps, Math.Max(1, c.StepsToWake(plan)));
         if (steps > 1)
             steps = Math.Min(steps, Routines.StepsToWake(plan));
         for (var i = 0; i < tickers.Count && steps > 1; i++)
@@ -176,7 +185,7 @@ public sealed class Scene
     /// <summary>The first live component of type T in the scene, active or not.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in roster.All)
             if (c is T t && !c.IsDestroyed && c.SceneObject.IsAlive)
                 return t;
         foreach (var c in pendingComponents)
@@ -223,12 +232,12 @@ public sealed class Scene
         if (InPass)
             pendingComponents.Add(c);
         else
-            components.Add(c);
+            roster.Add(c);
     }
 
     internal void Unregister(Component c)
     {
-        components.Remove(c);
+        roster.Remove(c);
         pendingComponents.Remove(c);
         c.SceneObject.RemoveComponent(c);
     }
@@ -237,7 +246,7 @@ public sealed class Scene
     {
         if (pendingComponents.Count > 0)
         {
-            components.AddRange(pendingComponents);
+            roster.AddRange(pendingComponents);
             pendingComponents.Clear();
         }
         while (pendingDestroys.Count > 0)

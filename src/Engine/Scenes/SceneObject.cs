@@ -8,6 +8,10 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private bool active = true;
 
+    // Kept equal to "active and every ancestor active" by RefreshActiveStates, which runs on every change of an
+    // active flag or of the parent, parents before children; the frame loops read it for every component.
+    private bool activeInHierarchy = true;
+
     /// <summary>Creates an object at the root of <paramref name="scene"/> (the active scene when omitted).</summary>
     public SceneObject(string name, Scene? scene = null, Func<SceneObject, Transform>? transformFactory = null)
     {
@@ -38,7 +42,7 @@ public sealed class SceneObject
 
     public bool ActiveSelf => active;
 
-    public bool ActiveInHierarchy => active && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
@@ -139,10 +143,25 @@ public sealed class SceneObject
 
     internal void RefreshActiveStates()
     {
+        // The whole subtree's flags first, so enable and disable handlers see the hierarchy as it now is.
+        RefreshHierarchyFlags();
+        NotifyActiveStates();
+    }
+
+    private void RefreshHierarchyFlags()
+    {
+        activeInHierarchy = active && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.RefreshHierarchyFlags();
+    }
+
+    private void NotifyActiveStates()
+    {
         foreach (var c in components.ToArray())
             c.RefreshActiveState();
         foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.RefreshActiveStates();
+            child.SceneObject.NotifyActiveStates();
     }
 
     internal void DestroyNow()
@@ -174,7 +193,7 @@ public sealed class SceneObject
 
     private static SceneObject CloneTree(SceneObject source, Scene scene, Dictionary<object, object> map)
     {
-        var copy = new SceneObject(source.Name, scene, o => source.Transform.CloneFor(o)) { active = source.active };
+        var copy = new SceneObject(source.Name, scene, o => source.Transform.CloneFor(o)) { active = source.active, activeInHierarchy = source.active };
         copy.Transform.CopyFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;

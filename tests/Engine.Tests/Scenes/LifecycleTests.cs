@@ -122,4 +122,75 @@ public sealed class LifecycleTests
         b.SetParent(a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void Active_in_hierarchy_follows_every_ancestor_and_every_move()
+    {
+        var top = new SceneObject("top", scene);
+        var middle = new SceneObject("middle", scene);
+        var leaf = new SceneObject("leaf", scene);
+        middle.SetParent(top);
+        leaf.SetParent(middle);
+        var other = new SceneObject("other", scene);
+        other.SetActive(false);
+
+        top.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        top.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        middle.SetParent(other);
+        Assert.False(leaf.ActiveInHierarchy);
+        middle.SetParent(null);
+        Assert.True(leaf.ActiveInHierarchy);
+        leaf.SetActive(false);
+        var copy = middle.Clone();
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.False(copy.Find("leaf")!.ActiveInHierarchy);
+        copy.SetParent(other);
+        other.SetActive(true);
+        Assert.True(copy.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_enable_handler_sees_its_whole_subtree_already_active()
+    {
+        var parent = new SceneObject("p", scene);
+        var child = new SceneObject("c", scene);
+        child.SetParent(parent);
+        parent.SetActive(false);
+        var seen = new List<bool>();
+        var probe = new Probe { OnEnabled = () => seen.Add(child.ActiveInHierarchy) };
+        parent.Attach(probe);
+        parent.SetActive(true);
+        Assert.Equal([true], seen);
+    }
+
+    [Fact]
+    public void Components_without_frame_calls_still_start_and_keep_the_update_order()
+    {
+        var a = Add("a");
+        var idle = new SceneObject("idle", scene);
+        var probe = new Probe { OnStarted = () => journal.Add("probe.start") };
+        idle.Attach(probe);
+        var b = Add("b");
+        b.SceneObject.SetActive(false);
+        a.OnUpdate = _ => b.SceneObject.SetActive(true);
+        journal.Clear();
+        scene.Tick(0.016);
+        scene.Tick(0.016);
+        // b, switched on during the first frame's updates, starts and updates from the next frame on.
+        Assert.Equal(["a.start", "probe.start", "a.update", "b.enable", "a.late", "b.start", "a.update", "b.update", "a.late", "b.late"], journal);
+    }
+
+    /// <summary>A component with no frame calls of its own, only enable and start hooks.</summary>
+    private sealed class Probe : Component
+    {
+        public Action? OnEnabled { get; init; }
+
+        public Action? OnStarted { get; init; }
+
+        protected override void OnEnable() => OnEnabled?.Invoke();
+
+        protected override void Start() => OnStarted?.Invoke();
+    }
 }
