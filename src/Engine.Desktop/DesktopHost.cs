@@ -146,6 +146,7 @@ public sealed class DesktopHost : Game
     {
         if (renderer is null)
             return;
+        options.FrameTimes?.BeginDraw();
         drawList.Clear();
         options.Collect(Scene, drawList);
         renderer.Draw(drawList, Box, shake.Offset * Box.ScaleX);
@@ -155,6 +156,7 @@ public sealed class DesktopHost : Game
 
     protected override void EndDraw()
     {
+        options.FrameTimes?.BeginPresent();
         base.EndDraw();
         options.FrameTimes?.EndFrame();
         pacer.WaitForNextStep();

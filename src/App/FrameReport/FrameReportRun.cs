@@ -18,6 +18,14 @@ public sealed class FrameReportRun
     private readonly FrameTimes times;
     private readonly FrameAutoplay autoplay;
     private readonly bool paced;
+    private readonly List<int> drawCalls = [];
+    private readonly List<double> coverage = [];
+    private readonly List<double> paintMs = [];
+    private double textPaintMs;
+    private long textsAtStart = -1;
+    private long spritesAtStart;
+    private long textsAtEnd;
+    private long spritesAtEnd;
 
     /// <summary>With <paramref name="paced"/> the window keeps its 60 Hz fixed step and the report adds the hitches between presents.</summary>
     public FrameReportRun(int frames, bool paced, Scene scene, BoardObjects board)
@@ -45,6 +53,11 @@ public sealed class FrameReportRun
         output.WriteLine(times.Summary());
         output.WriteLine(times.AllocationSummary());
         output.WriteLine(times.MarkedSummary("after-merge", "other"));
+        output.WriteLine(times.PhaseSummary());
+        output.WriteLine(FormattableString.Invariant($"draw-load calls {Median(drawCalls.Select(c => (double)c)):F0} coverage {Median(coverage):F2}"));
+        var painting = paintMs.Order().ToList();
+        output.WriteLine(FormattableString.Invariant(
+            $"frame-thread-paint labels {textsAtEnd - textsAtStart} sprites {spritesAtEnd - spritesAtStart} frames-painting {painting.Count(ms => ms > 0.5)} ms-total {painting.Sum():F1} labels-ms {textPaintMs:F1} ms-max {(painting.Count == 0 ? 0 : painting[^1]):F2}"));
         if (paced)
             output.WriteLine(times.IntervalSummary());
         output.Flush();
@@ -59,5 +72,22 @@ public sealed class FrameReportRun
         }
         if (times.FirstFrameSeconds is not null)
             autoplay.Step(host, times.SecondsSinceFirstFrame);
+        // The frame drawn last: its draw calls and the window areas its blended quads covered, for the loaded blank window.
+        if (times.Count > 0 && host.Renderer is { } renderer)
+        {
+            drawCalls.Add(renderer.LastDrawCalls);
+            coverage.Add(renderer.LastCoveredPixels / Math.Max(1, host.Box.WindowWidth * host.Box.WindowHeight));
+            paintMs.Add(renderer.LastPaintMs);
+            textPaintMs += renderer.LastTextPaintMs;
+            if (textsAtStart < 0)
+                (textsAtStart, spritesAtStart) = (renderer.TextsPainted, renderer.SpritesPainted);
+            (textsAtEnd, spritesAtEnd) = (renderer.TextsPainted, renderer.SpritesPainted);
+        }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
     }
 }

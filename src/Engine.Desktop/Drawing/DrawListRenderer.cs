@@ -20,6 +20,9 @@ public sealed class DrawListRenderer : IDisposable
     private const long SpriteBudget = 192L * 1024 * 1024;
     private const long TextBudget = 96L * 1024 * 1024;
 
+    /// <summary>Consecutive frames a label's new scale must hold before it is painted at that scale.</summary>
+    private const int SettleFrames = 8;
+
     private readonly GraphicsDevice device;
     private readonly TextLayout layout;
     private readonly BasicEffect effect;
@@ -30,6 +33,14 @@ public sealed class DrawListRenderer : IDisposable
     private readonly PaintAhead ahead;
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxBatchVertices];
     private readonly short[] indices = new short[MaxBatchVertices * 3];
+    // The size each sprite was last painted at and the scale each label was last painted at: the stand-ins drawn,
+    // stretched, while a new size is painted (a sprite on a worker; a label once its scale holds still).
+    private readonly Dictionary<Sprite, (int Width, int Height)> spriteSizes = [];
+    private readonly Dictionary<string, float> textScales = [];
+    private readonly Dictionary<(string Key, float Scale), (long Since, long Last)> textsWanted = [];
+    private long frameNumber;
+    private bool paintedWantedText;
+    private bool emitting;
     private int vertexCount;
     private int indexCount;
     private Texture2D? batchTexture;
@@ -56,11 +67,41 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Label textures painted since start; it stays put while no label changes.</summary>
     public long TextsPainted => texts.Created;
 
+    /// <summary>Milliseconds the last drawn frame spent painting sprites and labels on the drawing thread.</summary>
+    public double LastPaintMs { get; private set; }
+
+    /// <summary>Milliseconds of <see cref="LastPaintMs"/> spent on labels.</summary>
+    public double LastTextPaintMs { get; private set; }
+
+    /// <summary>The draw calls of the last drawn frame, the frame's share of the GPU work with the pixels below.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Window pixels the last frame's blended triangles covered, bars and background included (overdraw counts).</summary>
+    public double LastCoveredPixels { get; private set; }
+
     public void Draw(DrawList list, Letterbox box, Vector2 shake)
     {
         sprites.NextFrame();
         texts.NextFrame();
+        frameNumber++;
+        paintedWantedText = false;
+        if (textsWanted.Count > 1024)
+            textsWanted.Clear();
+        LastDrawCalls = 0;
+        LastCoveredPixels = 0;
+        LastPaintMs = 0;
+        LastTextPaintMs = 0;
         ahead.UploadReady();
+        var design = box.DesignToWindow(shake);
+        var viewport = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
+        var items = list.Items;
+        // Two passes: the first only finds (paints and uploads) the frame's textures, the second draws. An upload
+        // waits for the GL to finish everything queued (a software GL rasterizes then), so uploads come before any of
+        // the frame's own drawing, when there is nothing left to wait for.
+        emitting = false;
+        for (var i = 0; i < items.Count; i++)
+            DrawItem(items[i], design, box, viewport);
+        emitting = true;
         device.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         device.Clear(BarColor);
         device.BlendState = BlendState.AlphaBlend;
@@ -71,12 +112,9 @@ public sealed class DrawListRenderer : IDisposable
         effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, box.WindowWidth, box.WindowHeight, 0, 0, 1);
 
-        var viewport = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
         var background = Matrix3x2.CreateScale(box.Width, box.Height) * Matrix3x2.CreateTranslation(box.X, box.Y);
         AddPolygon(white, viewport, background, FillGeometry.Polygon(FillMethod.None, 1), list.Background, flip: false, snap: false);
 
-        var design = box.DesignToWindow(shake);
-        var items = list.Items;
         for (var i = 0; i < items.Count; i++)
             DrawItem(items[i], design, box, viewport);
         Flush();
@@ -122,9 +160,21 @@ public sealed class DrawListRenderer : IDisposable
         {
             var w = SizeBuckets.Pixels(across);
             var h = SizeBuckets.Pixels(down);
-            var fresh = sprite.Family is not null && !sprites.Contains((sprite, w, h));
-            var cached = sprites.Get((sprite, w, h), (sprite, w, h), static k => (PaintSprite(k.Item1, k.Item2, k.Item3), null));
-            if (fresh)
+            var fresh = !sprites.Contains((sprite, w, h));
+            var cached = fresh && StandIn(sprite) is { } standIn ? standIn : null;
+            if (cached is not null)
+            {
+                // Shown at another size, the sprite is drawn stretched from that texture while a worker paints this size.
+                ahead.Paint(sprite, w, h);
+            }
+            else
+            {
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                cached = sprites.Get((sprite, w, h), (sprite, w, h), static k => (PaintSprite(k.Item1, k.Item2, k.Item3), null));
+                LastPaintMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                spriteSizes[sprite] = (w, h);
+            }
+            if (fresh && sprite.Family is not null)
                 ahead.PaintFamily(sprite, across, down);
             if (cached is null)
                 return;
@@ -141,7 +191,16 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
         var scale = SizeBuckets.Scale(MathF.Max(across / text.Width, down / text.Height));
-        var cached = texts.Get((text.CacheKey, scale), (this, text, scale), static s => s.Item1.PaintText(s.text, s.scale));
+        var cached = TextStandIn(text.CacheKey, ref scale);
+        if (cached is null)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            cached = texts.Get((text.CacheKey, scale), (this, text, scale), static s => s.Item1.PaintText(s.text, s.scale));
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            LastPaintMs += ms;
+            LastTextPaintMs += ms;
+            textScales[text.CacheKey] = scale;
+        }
         if (cached?.Tag is not SKPoint origin)
             return;
         var boxWidth = text.Width * scale;
@@ -152,6 +211,31 @@ public sealed class DrawListRenderer : IDisposable
         var v1 = (origin.Y + cached.Texture.Height) / boxHeight;
         var placement = Matrix3x2.CreateScale(u1 - u0, v1 - v0) * Matrix3x2.CreateTranslation(u0, v0) * full;
         AddPolygon(cached.Texture, scissor, placement, FillGeometry.Polygon(FillMethod.None, 1), item.Color, flip: false, snap: true);
+    }
+
+    // The sprite's texture at the size it was last painted, when that is still cached.
+    private CachedTexture? StandIn(Sprite sprite) =>
+        spriteSizes.TryGetValue(sprite, out var size) ? sprites.Find((sprite, size.Width, size.Height)) : null;
+
+    // A label that is cached at another scale: while its scale keeps changing (a scale tween) the cached texture is
+    // drawn stretched and nothing is painted; once the same new scale is asked for on SettleFrames frames in a row it is painted
+    // (one such label a frame). Null (paint now) for a label with no cached scale or one due to be painted;
+    // otherwise the stand-in, with <paramref name="scale"/> set to the scale it was painted at.
+    private CachedTexture? TextStandIn(string key, ref float scale)
+    {
+        if (texts.Contains((key, scale)) || !textScales.TryGetValue(key, out var had) || texts.Find((key, had)) is not { } standIn)
+            return null;
+        var wanted = (key, scale);
+        (long Since, long Last) seen = textsWanted.TryGetValue(wanted, out var w) && w.Last >= frameNumber - 1 ? (w.Since, frameNumber) : (frameNumber, frameNumber);
+        if (!paintedWantedText && seen.Last - seen.Since >= SettleFrames)
+        {
+            paintedWantedText = true;
+            textsWanted.Remove(wanted);
+            return null;
+        }
+        textsWanted[wanted] = seen;
+        scale = had;
+        return standIn;
     }
 
     /// <summary>The advance width, in design pixels, of one line of text as the labels shape it.</summary>
@@ -177,7 +261,7 @@ public sealed class DrawListRenderer : IDisposable
     // Adds a fan of triangles over the unit-square polygon, mapped by the item's matrix; the texture spans the unit square.
     private void AddPolygon(Texture2D texture, XnaRectangle scissor, Matrix3x2 map, IReadOnlyList<Vector2> polygon, Mathematics.Color color, bool flip, bool snap)
     {
-        if (polygon.Count < 3)
+        if (polygon.Count < 3 || !emitting)
             return;
         if (texture != batchTexture || scissor != batchScissor || vertexCount + polygon.Count > MaxBatchVertices)
         {
@@ -192,6 +276,7 @@ public sealed class DrawListRenderer : IDisposable
             var corner = Vector2.Transform(Vector2.Zero, map);
             shift = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)) - corner;
         }
+        LastCoveredPixels += Math.Min(MathF.Abs(map.M11 * map.M22 - map.M12 * map.M21), (float)scissor.Width * scissor.Height);
         var a = Math.Clamp(color.A, 0f, 1f);
         var tint = new XnaColor(color.R * a, color.G * a, color.B * a, a);
         var first = vertexCount;
@@ -216,6 +301,7 @@ public sealed class DrawListRenderer : IDisposable
             vertexCount = indexCount = 0;
             return;
         }
+        LastDrawCalls++;
         device.ScissorRectangle = batchScissor;
         effect.Texture = batchTexture;
         foreach (var pass in effect.CurrentTechnique.Passes)

@@ -5,8 +5,9 @@ using Velmora.Engine.Rendering;
 namespace Velmora.Engine.Desktop.Drawing;
 
 /// <summary>
-/// Paints the other members of a sprite's family on worker threads once the first member is painted at some size,
-/// each at the same scale, and uploads the results on the drawing thread a couple a frame.
+/// Paints sprites on worker threads and uploads the results on the drawing thread a couple a frame: the other members
+/// of a sprite's family once the first member is painted at some size (each at the same scale), and a sprite at a new
+/// size while the drawing thread shows it from a texture of another size.
 /// </summary>
 internal sealed class PaintAhead(TextureCache<(Sprite Sprite, int Width, int Height)> cache, Func<Sprite, int, int, SKBitmap> paint) : IDisposable
 {
@@ -25,22 +26,29 @@ internal sealed class PaintAhead(TextureCache<(Sprite Sprite, int Width, int Hei
         {
             if (member == shown)
                 continue;
-            var key = (member, SizeBuckets.Pixels(across * member.Width / shown.Width), SizeBuckets.Pixels(down * member.Height / shown.Height));
-            if (cache.Contains(key) || !pending.Add(key))
-                continue;
-            Task.Run(() =>
-            {
-                try
-                {
-                    ready.Enqueue((key, paint(key.Item1, key.Item2, key.Item3)));
-                }
-                catch (Exception e)
-                {
-                    Logging.Log.Warning($"sprite '{key.Item1.Name}' could not be painted ahead: {e.Message}");
-                }
-            });
+            Start((member, SizeBuckets.Pixels(across * member.Width / shown.Width), SizeBuckets.Pixels(down * member.Height / shown.Height)));
         }
     }
+
+    private void Start((Sprite, int, int) key)
+    {
+        if (cache.Contains(key) || !pending.Add(key))
+            return;
+        Task.Run(() =>
+        {
+            try
+            {
+                ready.Enqueue((key, paint(key.Item1, key.Item2, key.Item3)));
+            }
+            catch (Exception e)
+            {
+                Logging.Log.Warning($"sprite '{key.Item1.Name}' could not be painted ahead: {e.Message}");
+            }
+        });
+    }
+
+    /// <summary>Starts painting <paramref name="sprite"/> at <paramref name="width"/> × <paramref name="height"/> pixels, unless it is cached or under way.</summary>
+    public void Paint(Sprite sprite, int width, int height) => Start((sprite, width, height));
 
     /// <summary>Uploads up to <see cref="UploadsPerFrame"/> finished paintings; call on the drawing thread.</summary>
     public void UploadReady()

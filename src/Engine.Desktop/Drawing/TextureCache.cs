@@ -55,6 +55,15 @@ public sealed class TextureCache<TKey>(GraphicsDevice device, long budgetBytes) 
 
     public bool Contains(TKey key) => entries.ContainsKey(key);
 
+    /// <summary>The texture already made for <paramref name="key"/>, marked as used this frame; null when there is none.</summary>
+    public CachedTexture? Find(TKey key)
+    {
+        if (!entries.TryGetValue(key, out var entry))
+            return null;
+        entry.LastUsed = frame;
+        return entry.Texture;
+    }
+
     /// <summary>Uploads a bitmap painted elsewhere (a worker) under <paramref name="key"/>, unless the key is already there.</summary>
     public void Put(TKey key, SKBitmap bitmap, object? tag = null) => Get(key, (bitmap, tag), static p => p);
 

@@ -11,6 +11,11 @@ public sealed class FrameTimes(int capacity)
 {
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
     private readonly double[] samples = new double[capacity];
+    private readonly double[] drawStarts = new double[capacity];
+    private readonly double[] presentStarts = new double[capacity];
+    private long drawStart;
+    private long presentStart;
+    private long currentFrameStart;
     private readonly bool[] marked = new bool[capacity];
     private int markFrames;
     private long frameStart;
@@ -43,12 +48,19 @@ public sealed class FrameTimes(int capacity)
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
+    /// <summary>Marks the end of the frame's update and the start of its drawing.</summary>
+    public void BeginDraw() => drawStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Marks the end of the frame's draw calls and the start of the present, where a software GL rasterizes.</summary>
+    public void BeginPresent() => presentStart = Stopwatch.GetTimestamp();
+
     /// <summary>Ends the frame begun last: the first one sets <see cref="FirstFrameSeconds"/>, the later ones are samples.</summary>
     public void EndFrame()
     {
         if (frameStart == 0)
             return;
         var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        currentFrameStart = frameStart;
         frameStart = 0;
         if (FirstFrameSeconds is null)
         {
@@ -68,12 +80,40 @@ public sealed class FrameTimes(int capacity)
                 slowIntervals++;
             longestInterval = Math.Max(longestInterval, interval);
             marked[Count] = markFrames > 0;
+            drawStarts[Count] = PhaseStart(drawStart);
+            presentStarts[Count] = PhaseStart(presentStart);
             markFrames = Math.Max(0, markFrames - 1);
             samples[Count++] = ms;
             allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
             for (var g = 0; g < 3; g++)
                 collectionsAtLast[g] = GC.CollectionCount(g);
         }
+    }
+
+    /// <summary>
+    /// "frame-phases-ms update X/Y draw X/Y present X/Y": median / p99 of each phase of the timed frames (update, the
+    /// draw calls, the present), and the same split of the slowest 1 % of frames.
+    /// </summary>
+    public string PhaseSummary()
+    {
+        var update = new double[Count];
+        var draw = new double[Count];
+        var present = new double[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            var d = Math.Clamp(drawStarts[i], 0, samples[i]);
+            var p = Math.Clamp(presentStarts[i], d, samples[i]);
+            (update[i], draw[i], present[i]) = (d, p - d, samples[i] - p);
+        }
+        var order = Enumerable.Range(0, Count).OrderByDescending(i => samples[i]).Take(Math.Max(1, Count / 100)).ToList();
+        string Of(double[] phase)
+        {
+            var sorted = phase.ToArray();
+            Array.Sort(sorted);
+            var slowest = order.Count == 0 ? 0 : order.Average(i => phase[i]);
+            return string.Create(CultureInfo.InvariantCulture, $"{Percentile(sorted, 0.5):F2}/{Percentile(sorted, 0.99):F2}/{slowest:F2}");
+        }
+        return $"frame-phases-ms (median/p99/mean-of-slowest-1%) update {Of(update)} draw {Of(draw)} present {Of(present)}";
     }
 
     /// <summary>Marks the next <paramref name="frames"/> frames (those right after an event such as a merge wave).</summary>
@@ -113,6 +153,9 @@ public sealed class FrameTimes(int capacity)
     /// <summary>"intervals-over-20ms N of M longest X": hitches between presents, for paced play.</summary>
     public string IntervalSummary() => string.Create(CultureInfo.InvariantCulture,
         $"intervals-over-20ms {slowIntervals} of {Count} longest {longestInterval:F2}");
+
+    // Milliseconds from the frame's start to a phase mark; -1 (clamped away) when the mark is missing from this frame.
+    private double PhaseStart(long mark) => mark < currentFrameStart ? -1 : Stopwatch.GetElapsedTime(currentFrameStart, mark).TotalMilliseconds;
 
     private static double Percentile(double[] sorted, double q) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -129,6 +129,24 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         return new Letterbox(b[0], b[1], b[2], b[3], b[4], b[5]);
     }
 
+    [DisplayFact]
+    public void A_growing_label_and_sprite_are_drawn_from_earlier_paintings_and_painted_again_once_still()
+    {
+        var png = Path.Combine(Folder, "grow.png");
+        var result = ScenarioRunner.Run("grow", null, png);
+        output.WriteLine(png);
+        // Dozens of frames at a new scale each, yet the label was painted once while it grew and once when it stopped.
+        Assert.True(result.GetProperty("frames").GetInt64() > 20, $"only {result.GetProperty("frames")} frames");
+        Assert.Equal(1, result.GetProperty("labelsWhileGrowing").GetInt64());
+        Assert.Equal(2, result.GetProperty("labelsAtEnd").GetInt64());
+        var box = BoxOf(result);
+        using var image = SKBitmap.Decode(png);
+        // The still sprite covers its full 300-pixel square (drawn at its final size), the label shows its ink.
+        Assert.True(Near(Pixel(image, box, new Vector2(100 + 265, 200 + 150)), DemoPicture.CubeColor), $"sprite edge is {Pixel(image, box, new Vector2(365, 350))}");
+        var (white, _) = Ink(image, box, new RectangleSpot(100, 900, 400, 60));
+        Assert.True(white > 150, $"{white} white pixels in the label");
+    }
+
     private static int[] Ints(JsonElement result, string name) => result.GetProperty(name).EnumerateArray().Select(e => e.GetInt32()).ToArray();
 
     private static (int White, int Black) Ink(SKBitmap image, Letterbox box, RectangleSpot spot)

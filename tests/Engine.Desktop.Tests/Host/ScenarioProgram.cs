@@ -1,8 +1,11 @@
+using System.Numerics;
 using System.Diagnostics;
 using System.Text.Json;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Desktop.Audio;
 using Velmora.Engine.Logging;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Desktop.Tests.Host;
@@ -32,6 +35,7 @@ public static class ScenarioProgram
         switch (args[0])
         {
             case "draw": Draw(result, int.Parse(rest[0]), int.Parse(rest[1]), rest[2]); break;
+            case "grow": Grow(result, rest[0]); break;
             case "click": Click(result); break;
             case "resize": Resize(result, rest[0]); break;
             case "f12": F12(result, rest[0]); break;
@@ -62,6 +66,42 @@ public static class ScenarioProgram
         result["elapsed"] = scene.Time.UnscaledElapsed;
         result["paintedEarly"] = early;
         result["paintedLate"] = late;
+    }
+
+    // A label and a sprite that grow a little every frame for 0.6 s (as under a scale tween), then hold still for 0.4 s.
+    // Records the labels painted by the end of the growth and by the end, and saves the last frame.
+    private static void Grow(Dictionary<string, object?> result, string png)
+    {
+        var scene = new Scene("grow");
+        const double Growing = 0.6;
+        var label = new TextBlock(RichText.Parse("Growing 2048", 40, Color.White), "NotoSans-Bold", TextAlignment.MiddleLeft, 400, 60, false);
+        float Scale() => 0.5f + 0.5f * (float)Math.Min(1, scene.Time.UnscaledElapsed / Growing);
+        var options = HostRun.Options(scene, (_, list) =>
+        {
+            list.Background = DemoPicture.Background;
+            var s = Scale();
+            list.Add(new DrawItem(Matrix3x2.CreateScale(400 * s, 60 * s) * Matrix3x2.CreateTranslation(100, 900), Color.White, Text: label));
+            list.Add(new DrawItem(Matrix3x2.CreateScale(300 * s) * Matrix3x2.CreateTranslation(100, 200), Color.White, DemoPicture.Cube));
+        });
+        long labelsWhileGrowing = -1;
+        var requested = false;
+        HostRun.Until(options, h =>
+        {
+            var now = h.Scene.Time.UnscaledElapsed;
+            if (now <= Growing)
+                labelsWhileGrowing = h.Renderer!.TextsPainted;
+            if (now >= Growing + 0.4 && !requested)
+            {
+                requested = true;
+                h.SaveScreenshot(png);
+                result["labelsAtEnd"] = h.Renderer!.TextsPainted;
+                result["box"] = new[] { h.Box.WindowWidth, h.Box.WindowHeight, h.Box.X, h.Box.Y, h.Box.Width, h.Box.Height };
+                return false;
+            }
+            return requested && File.Exists(png);
+        });
+        result["labelsWhileGrowing"] = labelsWhileGrowing;
+        result["frames"] = scene.Time.Frame;
     }
 
     // A held click at window (100, 200), then a quick one at (300, 600): each gives a press and, on a later frame, a release.
