@@ -84,12 +84,7 @@ public sealed record PlatformOptions
             var text = Text(key);
             if (text is null)
                 return fallback;
-            return text.ToLowerInvariant() switch
-            {
-                "true" or "1" or "yes" or "on" => true,
-                "false" or "0" or "no" or "off" => false,
-                _ => throw new FormatException($"{key} must be true or false, not '{text}'"),
-            };
+            return SettingWords.TryFlag(text, out var on) ? on : throw new FormatException($"{key} must be true or false, not '{text}'");
         }
 
         var country = Text("Platform:Country");

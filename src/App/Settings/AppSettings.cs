@@ -125,11 +125,6 @@ public sealed class AppSettings
         var text = Text(c, key);
         if (text is null)
             return fallback;
-        return text.ToLowerInvariant() switch
-        {
-            "true" or "1" or "yes" or "on" => true,
-            "false" or "0" or "no" or "off" => false,
-            _ => throw new SettingsError($"{key} must be true or false, not '{text}'"),
-        };
+        return SettingWords.TryFlag(text, out var on) ? on : throw new SettingsError($"{key} must be true or false, not '{text}'");
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
 using Velmora.App.Settings;
+using Velmora.Platform;
 
 namespace Velmora.App.Simulation;
 
@@ -62,7 +63,7 @@ public sealed record SimulationOptions
     /// <summary>The seed of game <paramref name="game"/>: the same for a run's seed whatever the number of workers.</summary>
     public int GameSeed(int game) => unchecked(Seed * 1_000_003 + game);
 
-    private static bool IsTrue(string? text) => text?.Trim().ToLowerInvariant() is "true" or "1" or "yes" or "on";
+    private static bool IsTrue(string? text) => text is not null && SettingWords.TryFlag(text.Trim(), out var on) && on;
 
     private static int Int(IConfiguration c, string key, int fallback, int min, int max)
     {
