@@ -56,12 +56,8 @@ internal static class CashOutArt
         for (var i = 0; i < 12; i++)
         {
             var a = i * MathF.PI / 6;
-            using var path = new SKPathBuilder();
-            path.MoveTo(360, 360);
-            path.LineTo(360 + 360 * MathF.Cos(a - 0.11f), 360 + 360 * MathF.Sin(a - 0.11f));
-            path.LineTo(360 + 360 * MathF.Cos(a + 0.11f), 360 + 360 * MathF.Sin(a + 0.11f));
-            path.Close();
-            using var p = path.Detach();
+            using var p = Shapes.Polygon(360, 360, 360 + 360 * MathF.Cos(a - 0.11f), 360 + 360 * MathF.Sin(a - 0.11f),
+                360 + 360 * MathF.Cos(a + 0.11f), 360 + 360 * MathF.Sin(a + 0.11f));
             c.DrawPath(p, ray);
         }
     }
@@ -69,13 +65,7 @@ internal static class CashOutArt
     private static void PaintLight(SKCanvas c)
     {
         // A slanted white streak that sweeps across buttons.
-        using var path = new SKPathBuilder();
-        path.MoveTo(62, 6);
-        path.LineTo(138, 6);
-        path.LineTo(98, 394);
-        path.LineTo(22, 394);
-        path.Close();
-        using var p = path.Detach();
+        using var p = Shapes.Polygon(62, 6, 138, 6, 98, 394, 22, 394);
         using var fill = new SKPaint
         {
             IsAntialias = true,
@@ -102,12 +92,7 @@ internal static class CashOutArt
         var body = new SKRect(3, 3, 53, 37);
         using (var fill = Shapes.Fill(SKColors.White))
             c.DrawRoundRect(body, 8, 8, fill);
-        using var triangle = new SKPathBuilder();
-        triangle.MoveTo(22, 11);
-        triangle.LineTo(38, 20);
-        triangle.LineTo(22, 29);
-        triangle.Close();
-        using var t = triangle.Detach();
+        using var t = Shapes.Polygon(22, 11, 38, 20, 22, 29);
         using var ink = Shapes.Fill(Palette.Darker(Palette.Green, 0.35f));
         c.DrawPath(t, ink);
     }

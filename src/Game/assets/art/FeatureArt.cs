@@ -78,12 +78,7 @@ internal static class FeatureArt
 
     private static void PaintMarker(SKCanvas canvas)
     {
-        using var builder = new SKPathBuilder();
-        builder.MoveTo(3, 3);
-        builder.LineTo(19, 3);
-        builder.LineTo(11, 15);
-        builder.Close();
-        using var path = builder.Detach();
+        using var path = Shapes.Polygon(3, 3, 19, 3, 11, 15);
         using (var fill = Shapes.Fill(Palette.White))
             canvas.DrawPath(path, fill);
         using var edge = Shapes.Stroke(Palette.Ink, 1.5f);

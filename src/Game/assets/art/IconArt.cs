@@ -47,12 +47,7 @@ internal static class IconArt
         shaft.MoveTo(22, fromY);
         shaft.CubicTo(60, fromY, 60, toY, 92, toY);
         using var path = shaft.Detach();
-        using var head = new SKPathBuilder();
-        head.MoveTo(116, toY);
-        head.LineTo(90, toY - 22);
-        head.LineTo(90, toY + 22);
-        head.Close();
-        using var headPath = head.Detach();
+        using var headPath = Shapes.Polygon(116, toY, 90, toY - 22, 90, toY + 22);
         using (var edge = Shapes.Stroke(Outline, 28))
             canvas.DrawPath(path, edge);
         using (var headEdge = Shapes.Stroke(Outline, 12))
@@ -177,12 +172,7 @@ internal static class IconArt
     private static void PaintPlay(SKCanvas canvas)
     {
         ButtonArt.PaintPill(canvas, Palette.Green, new SKRect(6, 6, 314, 128));
-        using var triangle = new SKPathBuilder();
-        triangle.MoveTo(140, 30);
-        triangle.LineTo(190, 60);
-        triangle.LineTo(140, 90);
-        triangle.Close();
-        using var path = triangle.Detach();
+        using var path = Shapes.Polygon(140, 30, 190, 60, 140, 90);
         Shapes.OutlinedStroke(canvas, path, 12, Palette.White, Palette.Darker(Palette.Green, 0.45f), 3);
         using var fill = Shapes.Fill(Palette.White);
         canvas.DrawPath(path, fill);
@@ -191,16 +181,7 @@ internal static class IconArt
     private static void PaintArrow(SKCanvas canvas)
     {
         // A fat arrow pointing down at the lane to tap.
-        using var arrow = new SKPathBuilder();
-        arrow.MoveTo(36, 10);
-        arrow.LineTo(76, 10);
-        arrow.LineTo(76, 62);
-        arrow.LineTo(100, 62);
-        arrow.LineTo(56, 116);
-        arrow.LineTo(12, 62);
-        arrow.LineTo(36, 62);
-        arrow.Close();
-        using var path = arrow.Detach();
+        using var path = Shapes.Polygon(36, 10, 76, 10, 76, 62, 100, 62, 56, 116, 12, 62, 36, 62);
         Shapes.Glow(canvas, path, 6, new SKColor(0xFF, 0xE0, 0x60, 160));
         using (var edge = Shapes.Stroke(Palette.Darker(Palette.Gold, 0.45f), 8))
             canvas.DrawPath(path, edge);

@@ -52,6 +52,19 @@ internal static class Shapes
         return path.Detach();
     }
 
+    /// <summary>The closed polygon through <paramref name="points"/>, given as x, y pairs.</summary>
+    public static SKPath Polygon(params ReadOnlySpan<float> points)
+    {
+        if (points.Length < 6 || points.Length % 2 != 0)
+            throw new ArgumentException("a polygon needs at least three x, y pairs", nameof(points));
+        using var path = new SKPathBuilder();
+        path.MoveTo(points[0], points[1]);
+        for (var i = 2; i < points.Length; i += 2)
+            path.LineTo(points[i], points[i + 1]);
+        path.Close();
+        return path.Detach();
+    }
+
     public static SKPath Circle(float cx, float cy, float radius)
     {
         using var path = new SKPathBuilder();
