@@ -19,7 +19,7 @@ public static class DesktopPlatform
         var ads = new SimulatedAdNetwork(scene, options, analytics);
         var remote = new FileRemoteConfig(Path.Combine(dataDir, FileRemoteConfig.FileName), options.FetchThrottleSeconds, clock);
         var push = new InboxPushMessaging(Path.Combine(dataDir, InboxPushMessaging.FolderName), options.PushPollSeconds);
-        scene.AddTicker(time => push.Tick(time.UnscaledDelta));
+        scene.AddTicker(time => push.Tick(time.UnscaledDelta), push.StepsToWake);
         return new PlatformServices(ads, analytics, remote, push, new SettingsDependencyCheck(options.BackendAvailable), new DesktopNativePlugin(options, shake));
     }
 }

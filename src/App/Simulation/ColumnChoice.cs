@@ -4,8 +4,7 @@ namespace Velmora.App.Simulation;
 public static class ColumnChoice
 {
     /// <summary>
-    /// Greedy: the column whose landing cube touches most equal cubes (the lowest cube above it and the cubes beside
-    /// it in the same row), ties to the left. Random: the open columns in a random order. Either way columns at the
+    /// Greedy: the column whose launch merges most cubes over its whole chain of waves, ties to the left. Random: the open columns in a random order. Either way columns at the
     /// danger height come last, so they are tried only when nothing else is accepted.
     /// </summary>
     public static List<int> Order(IReadOnlyList<IReadOnlyList<int>> columns, int waiting, PlayerPolicy policy, Random random, int dangerHeight)
@@ -26,18 +25,9 @@ public static class ColumnChoice
         return [.. open, .. full];
     }
 
-    /// <summary>Equal cubes the waiting cube touches when it lands in <paramref name="column"/>.</summary>
-    public static int Merges(IReadOnlyList<IReadOnlyList<int>> columns, int column, int waiting)
-    {
-        var row = columns[column].Count;
-        var count = row > 0 && columns[column][row - 1] == waiting ? 1 : 0;
-        foreach (var side in new[] { column - 1, column + 1 })
-        {
-            if (side >= 0 && side < columns.Count && columns[side].Count > row && columns[side][row] == waiting)
-                count++;
-        }
-        return count;
-    }
+    /// <summary>Cubes merged over the whole chain the waiting cube sets off when it lands in <paramref name="column"/>.</summary>
+    public static int Merges(IReadOnlyList<IReadOnlyList<int>> columns, int column, int waiting) =>
+        MergeChain.Of(columns, column, waiting).MergedCubes;
 
     /// <summary>True when every column is at the danger height and the waiting cube merges nowhere.</summary>
     public static bool Stuck(IReadOnlyList<IReadOnlyList<int>> columns, int waiting, int dangerHeight) =>

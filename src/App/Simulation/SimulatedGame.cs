@@ -1,61 +1,99 @@
 using PlayerInfo;
+using RdmNS;
 using Velmora.Engine.Preferences;
+using Velmora.Engine.Timing;
 using Velmora.Headless;
+using Velmora.Platform;
 
 namespace Velmora.App.Simulation;
 
 /// <summary>
-/// One game of the economy simulator: a fresh install played headless by the scripted player until it is lost, is
-/// stuck, or has played the turn limit. Rewards are settled by the <see cref="RewardLedger"/> after each turn.
+/// One game of the economy simulator: a fresh install of the whole game (platform stand-ins, redemption client,
+/// cash-out layer) on the worker's server, played headless by the scripted player until it is lost, is stuck, or
+/// has played the turn limit. Its earnings are the balances the game itself credited.
 /// </summary>
 public sealed class SimulatedGame
 {
-    private readonly SimulationOptions options;
-    private readonly string configAnswerJson;
-    private readonly double rewardedSeconds;
+    /// <summary>The instant every game's clock starts at, so a day boundary falls at the same play time in every game.</summary>
+    public static readonly DateTimeOffset ClockStart = new(2026, 3, 2, 9, 0, 0, TimeSpan.Zero);
 
-    public SimulatedGame(SimulationOptions options, string configAnswerJson, double rewardedSeconds)
+    private static readonly string[] Currencies = SimulationTable.Currencies;
+
+    private readonly SimulationOptions options;
+    private readonly SimulationServer server;
+    private readonly PlatformOptions platform;
+
+    public SimulatedGame(SimulationOptions options, SimulationServer server, PlatformOptions platform)
     {
         this.options = options;
-        this.configAnswerJson = configAnswerJson;
-        this.rewardedSeconds = rewardedSeconds;
+        this.server = server;
+        this.platform = platform;
     }
 
     /// <summary>Plays game <paramref name="game"/>; <paramref name="onTurn"/> hears of every settled turn.</summary>
     public GameOutcome Play(int game, Action? onTurn = null)
     {
         var seed = options.GameSeed(game);
-        using var session = new HeadlessSession(new HeadlessOptions { Seed = seed, Store = new MemoryPreferenceStore() });
-        var ledger = new RewardLedger(configAnswerJson, () => (long)Math.Floor(session.Scene.Time.UnscaledElapsed));
+        var clock = new SceneTimeProvider(ClockStart, TimeZoneInfo.Utc);
+        server.Clock.Current = clock;
+        try
+        {
+            using var session = new HeadlessSession(new HeadlessOptions
+            {
+                Seed = seed,
+                Store = new MemoryPreferenceStore(),
+                Platform = platform,
+                Redemption = new RedemptionEndpoint(server.BaseUrl, server.Secret),
+                Clock = clock,
+            });
+            return Play(game, seed, session, onTurn);
+        }
+        finally
+        {
+            // The client's timers and retries end with its game.
+            RdmSdk.ResetStatics();
+        }
+    }
+
+    private GameOutcome Play(int game, int seed, HeadlessSession session, Action? onTurn)
+    {
+        var player = new CashOutPlayer(session);
         var props = new PropBuyer(session);
         var random = new Random(seed);
+        var cheapest = Currencies.ToDictionary(c => c, c => RdmApi.GetAllItems(c) is { Count: > 0 } items ? items.Min(i => i.value) : float.NaN);
         var first = new Dictionary<string, double>(StringComparer.Ordinal);
         var curve = new List<double[]>();
+        var last = new double[Currencies.Length];
         int turns = 0, propsUsed = 0;
         var stuck = false;
-        double Minutes() => (session.Scene.Time.Elapsed + ledger.Ads * rewardedSeconds) / 60;
+        // Scene time runs on through the videos (only the game's own time scale stops while one shows).
+        double Minutes() => session.Scene.Time.UnscaledElapsed / 60;
 
-        void Credit(IEnumerable<string> events)
+        void Settle()
         {
-            if (ledger.Settle(events) == 0)
+            player.Settle();
+            var balances = Currencies.Select(c => (double)RdmApi.GetCash(c)).ToArray();
+            if (balances.SequenceEqual(last))
                 return;
-            var minutes = Minutes();
-            curve.Add([Math.Round(minutes, 3), ledger.Balance("PayPal"), ledger.Balance("Amazon")]);
-            foreach (var currency in ledger.Currencies)
+            last = balances;
+            var minutes = Math.Round(Minutes(), 3);
+            curve.Add([minutes, .. balances]);
+            for (var i = 0; i < Currencies.Length; i++)
             {
-                if (!first.ContainsKey(currency) && ledger.CoversCheapestItem(currency))
-                    first[currency] = Math.Round(minutes, 3);
+                if (!first.ContainsKey(Currencies[i]) && balances[i] >= cheapest[Currencies[i]])
+                    first[Currencies[i]] = minutes;
             }
         }
 
+        Settle();
         while (!session.Lost && turns < options.Turns)
         {
             var columns = session.Board.ColumnNumbers();
             var waiting = session.View.CurrCubeData?._type ?? 0;
-            if (!PlayerDataInfo.isNewGuide && ColumnChoice.Stuck(columns, waiting, GameControl.DangerHeight) && props.TryShuffle() is { } shuffled)
+            if (!PlayerDataInfo.isNewGuide && ColumnChoice.Stuck(columns, waiting, GameControl.DangerHeight) && props.TryShuffle() is not null)
             {
                 propsUsed++;
-                Credit(shuffled.Events);
+                Settle();
                 continue;
             }
             TurnReport? report = null;
@@ -75,8 +113,11 @@ public sealed class SimulatedGame
             }
             turns++;
             onTurn?.Invoke();
-            Credit(report.Events);
+            Settle();
         }
+        // The last turn's cash bubbles are still on their way to the balance.
+        session.RunUntil(() => false, BubbleFlightSeconds);
+        Settle();
 
         return new GameOutcome
         {
@@ -85,12 +126,15 @@ public sealed class SimulatedGame
             Lost = session.Lost,
             Stuck = stuck,
             Minutes = Minutes(),
-            Ads = ledger.Ads,
-            Offers = ledger.Offers,
+            Ads = RdmApi.GetShowAdNumber(),
+            Offers = player.Claimed,
             PropsUsed = propsUsed,
-            Earned = ledger.Currencies.ToDictionary(c => c, ledger.Balance),
+            Earned = Currencies.ToDictionary(c => c, c => (double)RdmApi.GetCash(c)),
             FirstRedeemable = first,
             Curve = curve,
         };
     }
+
+    /// <summary>Scene seconds a cash bubble takes from its merge to the balance, with room to spare.</summary>
+    private const double BubbleFlightSeconds = 4;
 }

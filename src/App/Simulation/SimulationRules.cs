@@ -10,11 +10,15 @@ namespace Velmora.App.Simulation;
 /// <summary>The rules a simulation plays under: Redemption:RulesFile when set, else the shipped rules, read as the server reads them.</summary>
 public static class SimulationRules
 {
-    /// <summary>The configuration answer an accepted device would get, and where the rules came from.</summary>
-    public static (string AnswerJson, string Source) Load(IConfiguration configuration)
+    /// <summary>
+    /// Checks the rules as the server will read them; returns the rules file's full path (null for the shipped rules)
+    /// and a description of where the rules came from.
+    /// </summary>
+    public static (string? RulesFile, string Source) Load(IConfiguration configuration)
     {
         var path = configuration["Redemption:RulesFile"];
         string text, source;
+        string? full = null;
         if (string.IsNullOrWhiteSpace(path))
         {
             text = RulesProvider.DefaultRulesText();
@@ -22,7 +26,7 @@ public static class SimulationRules
         }
         else
         {
-            source = Path.GetFullPath(path);
+            source = full = Path.GetFullPath(path);
             try
             {
                 text = File.ReadAllText(source);
@@ -40,6 +44,6 @@ public static class SimulationRules
         var rules = RulesFileParser.Parse(text, cipher);
         if (rules.Closed)
             throw new SettingsError($"the rules in {source} are closed (\"closed\": true); no device would get any reward");
-        return (rules.OpenAnswerJson, source);
+        return (full, source);
     }
 }

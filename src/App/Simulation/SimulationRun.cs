@@ -13,9 +13,12 @@ public static class SimulationRun
     public static int Run(AppSettings settings, IReadOnlyList<string> args)
     {
         var options = SimulationOptions.Read(settings.Configuration, settings.Seed);
-        var (answer, source) = SimulationRules.Load(settings.Configuration);
+        var (rulesFile, source) = SimulationRules.Load(settings.Configuration);
         if (options.WorkerRange is not null)
-            return SimulationWorker.Run(options, answer, settings.Platform.RewardedSeconds);
+        {
+            using var server = SimulationServer.Start(settings.Configuration, rulesFile);
+            return SimulationWorker.Run(options, server, settings.Platform);
+        }
 
         var workers = Math.Min(options.Workers, options.Games);
         Console.Error.WriteLine($"simulating {options.Games} games ({options.Policy.ToString().ToLowerInvariant()} player, at most {options.Turns} turns each, seed {options.Seed}) " +

@@ -10,7 +10,7 @@ public static class SimulationWorker
 {
     public const int ProgressEvery = 200;
 
-    public static int Run(SimulationOptions options, string answerJson, double rewardedSeconds)
+    public static int Run(SimulationOptions options, SimulationServer server, Velmora.Platform.PlatformOptions platform)
     {
         var (from, to) = options.WorkerRange ?? (0, options.Games);
         Log.Sink = (level, text) =>
@@ -19,7 +19,7 @@ public static class SimulationWorker
                 Console.Error.WriteLine(text);
         };
         var output = Console.Out;
-        var game = new SimulatedGame(options, answerJson, rewardedSeconds);
+        var game = new SimulatedGame(options, server, platform);
         var pending = 0;
         for (var i = from; i < to; i++)
         {

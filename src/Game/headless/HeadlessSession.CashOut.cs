@@ -70,8 +70,21 @@ public sealed partial class HeadlessSession
                 return true;
             if (Scene.Time.Elapsed >= limit)
                 return false;
-            Step();
+            StepTowards(limit);
         }
+    }
+
+    /// <summary>One frame, or with <see cref="HeadlessOptions.SkipToWakes"/> as many steps as reach the next wake, at most up to <paramref name="limit"/>.</summary>
+    private void StepTowards(double limit)
+    {
+        if (!options.SkipToWakes)
+        {
+            Step();
+            return;
+        }
+        WaitForRequests();
+        var left = (int)Math.Ceiling((limit - Scene.Time.Elapsed) / options.StepSeconds - 1e-9);
+        Scene.TickToNextWake(options.StepSeconds, Math.Clamp(left, 1, MaxStepsPerFrame));
     }
 
     /// <summary>No rewarded ad is being asked for or shown: its loading overlay is gone and no ad shows.</summary>

@@ -1,3 +1,5 @@
+using Velmora.Engine.Timing;
+
 namespace Velmora.Platform;
 
 /// <summary>
@@ -30,6 +32,9 @@ internal sealed class AdInventory(string kind, PlatformOptions options, Func<dou
         if (wait <= 1e-9)
             Attempt();
     }
+
+    /// <summary>Steps until the load under way ends; as many as asked for when none is.</summary>
+    public int StepsToWake(WakePlan plan) => loading ? TickerWake.StepsBefore(plan, wait) : plan.Never;
 
     /// <summary>Uses the ready ad; false when none is ready.</summary>
     public bool Take()

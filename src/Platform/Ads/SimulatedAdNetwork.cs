@@ -52,7 +52,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         overlay.InterstitialClose.OnClick.AddListener(CloseInterstitial);
         overlay.InterstitialLearnMore.OnClick.AddListener(() => interstitialListener?.OnInterstitialClicked());
         overlay.BannerButton.OnClick.AddListener(() => bannerListener?.OnBannerClicked());
-        scene.AddTicker(Tick);
+        scene.AddTicker(Tick, StepsToWake);
         rewarded.Load();
         interstitial.Load();
     }
@@ -162,6 +162,23 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             Debug("rewarded video finished, reward granted");
             rewardedListener?.OnRewardedVideoRewarded();
         }
+    }
+
+    /// <summary>
+    /// Steps until the network next has something to do: a load's end, the attribution's delivery, or, while a
+    /// rewarded video plays, the countdown's next whole second (the reward falls on one).
+    /// </summary>
+    private int StepsToWake(WakePlan plan)
+    {
+        var steps = Math.Min(rewarded.StepsToWake(plan), interstitial.StepsToWake(plan));
+        if (attributionWait is { } wait)
+            steps = Math.Min(steps, TickerWake.StepsBefore(plan, wait));
+        if (IsShowingRewarded)
+        {
+            var left = options.RewardedSeconds - rewardedElapsed - 1e-6;
+            steps = Math.Min(steps, left <= 0 ? (rewardGranted ? plan.Never : WakePlan.EveryFrame) : TickerWake.StepsBefore(plan, left - (Math.Ceiling(left) - 1)));
+        }
+        return steps;
     }
 
     private void UpdateCountdown()

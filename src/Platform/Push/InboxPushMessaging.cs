@@ -67,6 +67,10 @@ public sealed class InboxPushMessaging : IPushMessaging
         Poll();
     }
 
+    /// <summary>Steps until the next look into the folder, or the next frame when a new listener waits for the token.</summary>
+    public int StepsToWake(Velmora.Engine.Timing.WakePlan plan) =>
+        !tokenAnnounced && TokenReceived is not null ? Velmora.Engine.Timing.WakePlan.EveryFrame : TickerWake.StepsBefore(plan, pollSeconds - sinceLastLook);
+
     /// <summary>Delivers every message file in the inbox now; returns how many were delivered.</summary>
     public int Poll()
     {

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Velmora.App.Simulation;
-using Velmora.RedemptionServer.Protocol;
+using Microsoft.Extensions.Configuration;
+using Velmora.Platform;
 using Velmora.RedemptionServer.Rules;
 
 namespace Velmora.App.Tests.Simulation;
@@ -19,6 +20,8 @@ public sealed class SimulatorTests
     [InlineData("[[4],[],[8,2],[],[2]]", 2, "2,3,4,0,1")] // one equal cube each: above (3, 5) or beside in row 1 (4)
     [InlineData("[[],[2],[],[2],[]]", 2, "2,0,1,3,4")] // landing in column 3 touches both 2s beside it
     [InlineData("[[2,2,2,2,2,2,2],[],[],[],[]]", 2, "1,2,3,4,0")] // a column at the danger height comes last, even when it would merge
+    // the first wave favours column 1 (two equal cubes touched), the whole chain column 4 (three waves, six cubes)
+    [InlineData(ChainBoard, 2, "3,0,1,2,4")]
     public void The_greedy_player_takes_the_column_that_merges_most_ties_to_the_left(string board, int waiting, string expected)
     {
         var columns = Velmora.Headless.HeadlessOptions.ParseBoard(board);
@@ -27,6 +30,45 @@ public sealed class SimulatorTests
 
         Assert.Equal(expected, string.Join(",", order));
     }
+
+    /// <summary>Column 1 and its neighbour: one wave of three 2s, then the two 4s left side by side; column 4: 2, 4, 8 doubling in turn.</summary>
+    private const string ChainBoard = "[[2],[4,2],[],[8,4,2],[]]";
+
+    [Theory]
+    // column (0 to 4), waves, cubes merged, score gained
+    [InlineData(0, 2, 5, 14)]
+    [InlineData(1, 2, 4, 12)]
+    [InlineData(2, 0, 0, 0)]
+    [InlineData(3, 3, 6, 28)]
+    public void The_chain_of_a_launch_is_what_the_board_plays(int column, int waves, int cubes, int score)
+    {
+        var board = Velmora.Headless.HeadlessOptions.ParseBoard(ChainBoard);
+
+        var chain = MergeChain.Of(board, column, 2);
+
+        Assert.Equal((waves, cubes, (long)score), (chain.Waves, chain.MergedCubes, chain.Score));
+        // The board's own merge engine, from the same board, agrees on the score and on the board it leaves.
+        var store = new Velmora.Engine.Preferences.MemoryPreferenceStore();
+        store.SetString("DataKey_duduisNewGuide", "false");
+        using var session = new Velmora.Headless.HeadlessSession(new Velmora.Headless.HeadlessOptions
+        {
+            Seed = 1, Store = store, Board = board, Next = [2],
+        });
+        var before = PlayerInfo.PlayerDataInfo.Score;
+        var report = session.Perform(new Velmora.Headless.LaunchAction(column + 1));
+        Assert.True(report.Played);
+        Assert.Equal(score, report.Score - before);
+        Assert.Equal(After(column), Velmora.Headless.HeadlessOptions.ParseBoard(System.Text.Json.JsonSerializer.Serialize(report.Columns)));
+    }
+
+    // The board each launch of the chain fixture leaves.
+    private static List<List<int>> After(int column) => column switch
+    {
+        0 => [[8], [], [], [8, 4, 2], []],
+        1 => [[2], [8], [], [8, 4, 2], []],
+        2 => [[2], [4, 2], [2], [8, 4, 2], []],
+        _ => [[2], [4, 2], [], [16], []],
+    };
 
     [Fact]
     public void The_random_player_tries_every_column_open_ones_first()
@@ -54,13 +96,20 @@ public sealed class SimulatorTests
     [Fact]
     public void A_rules_file_that_pays_twice_as_much_shows_twice_the_earnings_on_the_same_games()
     {
-        var single = FixedAmountRules(0.5);
-        var twice = FixedAmountRules(1);
+        using var dir = new TempFolder();
         var options = new SimulationOptions { Turns = 150, Seed = 4 };
+        var platform = PlatformOptions.Read(_ => null);
+        GameOutcome Play(double amount)
+        {
+            var rules = Path.Combine(dir.Path, $"rules-{amount}.json");
+            File.WriteAllText(rules, FixedAmountRules(amount));
+            using var server = SimulationServer.Start(new ConfigurationBuilder().Build(), rules);
+            return new SimulatedGame(options, server, platform).Play(0);
+        }
 
-        var a = new SimulatedGame(options, single, 5).Play(0);
-        var b = new SimulatedGame(options, twice, 5).Play(0);
-        var again = new SimulatedGame(options, single, 5).Play(0);
+        var a = Play(0.5);
+        var b = Play(1);
+        var again = Play(0.5);
 
         Assert.Equal(again.ToJson(), a.ToJson()); // one seed, one game
         Assert.Equal((a.Turns, a.Ads, a.Offers), (b.Turns, b.Ads, b.Offers));
@@ -115,7 +164,7 @@ public sealed class SimulatorTests
         return (process.ExitCode, stdout + "\n== standard error\n" + stderr.Result);
     }
 
-    /// <summary>The shipped rules with every reward paying exactly <paramref name="amount"/> (cash rules and fixed coin rules), as the server answers them.</summary>
+    /// <summary>The shipped rules with every reward paying exactly <paramref name="amount"/> (cash rules and fixed coin rules).</summary>
     private static string FixedAmountRules(double amount)
     {
         var root = JsonNode.Parse(RulesProvider.DefaultRulesText(), documentOptions: new System.Text.Json.JsonDocumentOptions
@@ -132,7 +181,7 @@ public sealed class SimulatorTests
                     rule["coin_num"] = text;
             }
         }
-        return RulesFileParser.Parse(root.ToJsonString(), new AesBodyCipher("0123456789abcdef")).OpenAnswerJson;
+        return root.ToJsonString();
     }
 
     private sealed class TempFolder : IDisposable

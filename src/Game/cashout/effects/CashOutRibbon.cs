@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.CashOut;
 
@@ -10,6 +11,9 @@ public sealed class CashOutRibbon : Component
 
     /// <summary>The current angle in degrees.</summary>
     public float _loadingZ;
+
+    /// <summary>The angle grows with the frame's delta alike over one long frame and many short ones.</summary>
+    protected override int StepsToWake(in WakePlan plan) => plan.Never;
 
     protected override void Update()
     {

@@ -3,6 +3,7 @@ using Velmora.Ad;
 using Velmora.Engine.Logging;
 using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 using CashSound = Velmora.ToolUtil.MusicUtil;
 
@@ -125,6 +126,9 @@ public sealed class CurrencyFlyCash : Component
         if (Transform.LocalPosition.Y < LowestY)
             OnFlyCashBtn();
     }
+
+    /// <summary>Only the drift needs every frame; the rest is a routine's wait.</summary>
+    protected override int StepsToWake(in WakePlan plan) => _isMove ? WakePlan.EveryFrame : plan.Never;
 
     private void Rest()
     {
