@@ -34,18 +34,9 @@ public sealed class SimulatedGame
     public GameOutcome Play(int game, Action? onTurn = null)
     {
         var seed = options.GameSeed(game);
-        var clock = new SceneTimeProvider(ClockStart, TimeZoneInfo.Utc);
-        server.Clock.Current = clock;
         try
         {
-            using var session = new HeadlessSession(new HeadlessOptions
-            {
-                Seed = seed,
-                Store = new MemoryPreferenceStore(),
-                Platform = platform,
-                Redemption = new RedemptionEndpoint(server.BaseUrl, server.Secret),
-                Clock = clock,
-            });
+            using var session = NewInstall(server, platform, seed);
             return Play(game, seed, session, onTurn);
         }
         finally
@@ -53,6 +44,21 @@ public sealed class SimulatedGame
             // The client's timers and retries end with its game.
             RdmSdk.ResetStatics();
         }
+    }
+
+    /// <summary>A fresh install of the whole game on <paramref name="server"/>, its clock at <see cref="ClockStart"/>, seeded with <paramref name="seed"/>.</summary>
+    public static HeadlessSession NewInstall(SimulationServer server, PlatformOptions platform, int seed)
+    {
+        var clock = new SceneTimeProvider(ClockStart, TimeZoneInfo.Utc);
+        server.Clock.Current = clock;
+        return new HeadlessSession(new HeadlessOptions
+        {
+            Seed = seed,
+            Store = new MemoryPreferenceStore(),
+            Platform = platform,
+            Redemption = new RedemptionEndpoint(server.BaseUrl, server.Secret),
+            Clock = clock,
+        });
     }
 
     private GameOutcome Play(int game, int seed, HeadlessSession session, Action? onTurn)

@@ -96,13 +96,13 @@ public sealed class SimulatorTests
     [Fact]
     public void A_rules_file_that_pays_twice_as_much_shows_twice_the_earnings_on_the_same_games()
     {
-        using var dir = new TempFolder();
+        using var dir = new SimulationFixtures.TempFolder();
         var options = new SimulationOptions { Turns = 150, Seed = 4 };
         var platform = PlatformOptions.Read(_ => null);
         GameOutcome Play(double amount)
         {
             var rules = Path.Combine(dir.Path, $"rules-{amount}.json");
-            File.WriteAllText(rules, FixedAmountRules(amount));
+            File.WriteAllText(rules, SimulationFixtures.FixedAmountRules(amount));
             using var server = SimulationServer.Start(new ConfigurationBuilder().Build(), rules);
             return new SimulatedGame(options, server, platform).Play(0);
         }
@@ -123,7 +123,7 @@ public sealed class SimulatorTests
     [Fact]
     public void The_command_splits_games_over_workers_and_prints_the_same_table_for_any_split()
     {
-        using var dir = new TempFolder();
+        using var dir = new SimulationFixtures.TempFolder();
         var chart = Path.Combine(dir.Path, "earnings.png");
 
         var (codeOne, one) = Simulate(dir.Path, "--games", "3", "--turns", "40", "--seed", "9", "--workers", "1");
@@ -162,32 +162,5 @@ public sealed class SimulatorTests
             throw new TimeoutException("the simulation did not finish within two minutes");
         }
         return (process.ExitCode, stdout + "\n== standard error\n" + stderr.Result);
-    }
-
-    /// <summary>The shipped rules with every reward paying exactly <paramref name="amount"/> (cash rules and fixed coin rules).</summary>
-    private static string FixedAmountRules(double amount)
-    {
-        var root = JsonNode.Parse(RulesProvider.DefaultRulesText(), documentOptions: new System.Text.Json.JsonDocumentOptions
-        {
-            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-        })!;
-        foreach (var currency in root["data"]!["mulit_currency"]!.AsArray())
-        {
-            var text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            currency!["cash_rule"]!["params"] = new JsonArray(new JsonObject { ["param"] = $"0,{text},{text}" });
-            foreach (var rule in currency["pop_rules"]!.AsArray())
-            {
-                if ((string?)rule!["coin_rule_name"] == "fixed_coin")
-                    rule["coin_num"] = text;
-            }
-        }
-        return root.ToJsonString();
-    }
-
-    private sealed class TempFolder : IDisposable
-    {
-        public string Path { get; } = Directory.CreateTempSubdirectory("velmora-sim-test-").FullName;
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 }
