@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Engine.Logging;
 
 namespace Velmora.Headless;
 
@@ -11,6 +12,9 @@ namespace Velmora.Headless;
 public sealed class PropAction : HeadlessAction
 {
     public const int MaxRow = 9;
+
+    /// <summary>Scene seconds the purchase popup's closing may take before play is back.</summary>
+    private const double PopupCloseSeconds = 2;
 
     public PropAction(PropType prop, int column = 0, int row = 0)
     {
@@ -52,7 +56,17 @@ public sealed class PropAction : HeadlessAction
     {
         var props = PropControl.instance ?? throw new InvalidOperationException("the headless scene has no props");
         var before = PropStock.Count(Prop);
+        var popupBefore = UIView.instance?.IsPropPopupShowing ?? false;
         props.Press(Prop);
+        if (!popupBefore && UIView.instance is { IsPropPopupShowing: true } screen)
+        {
+            // None left: the press opened the purchase popup, which holds play. The script has not bought one, so
+            // the popup is closed again, as a player who does not buy closes it, and play goes on.
+            screen.OnClickClosePropupView();
+            session.RunUntil(() => PlayGate.Playing && !screen.IsPropPopupShowing, PopupCloseSeconds);
+            Log.Warning($"headless: no {Text.Split(':')[0]} left; the purchase popup it opened was closed");
+            return false;
+        }
         if (!PropTable.Of(Prop).Arms)
             return PropStock.Count(Prop) < before;
         if (!props.IsArmed)

@@ -29,6 +29,9 @@ public sealed partial class UIView
         Open(PropPopupView, PopupKind.Popup, OnClickClosePropupView);
     }
 
+    /// <summary>Whether the purchase popup shows, its closing included.</summary>
+    public bool IsPropPopupShowing => PropPopupView is { ActiveSelf: true };
+
     public void HidePropupView()
     {
         if (!IsOpen(PropPopupView))

@@ -109,6 +109,25 @@ public class PropArmingTests
     }
 
     [Theory]
+    // A script's second hammer with only one in stock used to leave the purchase popup (and its mask over the
+    // board) up, so every later tap of the script landed on it.
+    [InlineData("hammer:1:1,hammer:2:1,3", "[[],[8],[16,4],[2],[8]]")]
+    [InlineData("rocket:1,rocket:2,3", "[[],[8],[16,4],[2],[8]]")]
+    [InlineData("bomb:2,bomb:1,3", "[[2],[8],[16,2],[2],[8]]")]
+    public void A_prop_with_none_left_does_nothing_in_a_script_and_the_next_launch_plays(string script, string after)
+    {
+        using var scope = new GameScope();
+        using var session = Session("[[2],[8],[16,2],[2],[8]]", next: [2, 2, 2]);
+
+        var reports = session.Play(HeadlessScript.Parse(script));
+
+        Assert.Equal([true, false, true], reports.Select(r => r.Played));
+        Assert.Equal(after, BoardText.Json(reports[^1].Columns));
+        Assert.False(UIView.instance!.IsPropPopupShowing);
+        Assert.True(GameManager.GameStart);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void GoingHomeUnderAnArmedProp_DropsIt_AndTheEmptiedBoardIsNotSavedOverTheGame(bool duringTheEffect)
