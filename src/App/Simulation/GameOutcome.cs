@@ -14,14 +14,15 @@ public sealed record GameOutcome
     /// <summary>Scene time played plus the length of the rewarded videos watched, in minutes.</summary>
     [JsonPropertyName("minutes")] public double Minutes { get; init; }
     [JsonPropertyName("ads")] public int Ads { get; init; }
-    [JsonPropertyName("offers")] public int Offers { get; init; }
+    /// <summary>Reward popups that ended with their reward credited.</summary>
+    [JsonPropertyName("claimed")] public int Claimed { get; init; }
     [JsonPropertyName("props")] public int PropsUsed { get; init; }
     [JsonPropertyName("earned")] public Dictionary<string, double> Earned { get; init; } = [];
 
     /// <summary>Minutes until the balance first covered the currency's cheapest item; absent when it never did.</summary>
     [JsonPropertyName("firstRedeemable")] public Dictionary<string, double> FirstRedeemable { get; init; } = [];
 
-    /// <summary>(minutes, PayPal balance, Amazon balance) after each credited reward, for the chart.</summary>
+    /// <summary>(minutes, PayPal balance, Amazon balance) after each action that changed a balance, for the chart.</summary>
     [JsonPropertyName("curve")] public List<double[]> Curve { get; init; } = [];
 
     public string ToJson() => JsonSerializer.Serialize(this);

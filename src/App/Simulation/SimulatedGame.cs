@@ -133,7 +133,7 @@ public sealed class SimulatedGame
             Stuck = stuck,
             Minutes = Minutes(),
             Ads = RdmApi.GetShowAdNumber(),
-            Offers = player.Claimed,
+            Claimed = player.Claimed,
             PropsUsed = propsUsed,
             Earned = Currencies.ToDictionary(c => c, c => (double)RdmApi.GetCash(c)),
             FirstRedeemable = first,

@@ -15,7 +15,7 @@ public static class SimulationTable
             ("turns", Percentiles.Of(games.Select(g => (double)g.Turns)), "0"),
             ("play minutes (scene time + videos)", Percentiles.Of(games.Select(g => g.Minutes)), "0.0"),
             ("ads watched", Percentiles.Of(games.Select(g => (double)g.Ads)), "0"),
-            ("rewards credited", Percentiles.Of(games.Select(g => (double)g.Offers)), "0"),
+            ("reward popups claimed", Percentiles.Of(games.Select(g => (double)g.Claimed)), "0"),
         };
         foreach (var currency in Currencies)
         {

@@ -112,8 +112,8 @@ public sealed class SimulatorTests
         var again = Play(0.5);
 
         Assert.Equal(again.ToJson(), a.ToJson()); // one seed, one game
-        Assert.Equal((a.Turns, a.Ads, a.Offers), (b.Turns, b.Ads, b.Offers));
-        Assert.True(a.Offers > 0 && a.Ads > 0, $"{a.Offers} rewards and {a.Ads} ads in 150 turns");
+        Assert.Equal((a.Turns, a.Ads, a.Claimed), (b.Turns, b.Ads, b.Claimed));
+        Assert.True(a.Claimed > 0 && a.Ads > 0, $"{a.Claimed} rewards and {a.Ads} ads in 150 turns");
         Assert.Equal(a.Earned["PayPal"] * 2, b.Earned["PayPal"], 3);
         Assert.Equal(a.Earned["Amazon"] * 2, b.Earned["Amazon"], 3);
         Assert.Equal(150, a.Turns);

@@ -127,8 +127,11 @@ public sealed class CurrencyFlyCash : Component
             OnFlyCashBtn();
     }
 
-    /// <summary>Only the drift needs every frame; the rest is a routine's wait.</summary>
-    protected override int StepsToWake(in WakePlan plan) => _isMove ? WakePlan.EveryFrame : plan.Never;
+    /// <summary>
+    /// Only the drift needs every frame, and only while game time runs: under a full-screen ad (time scale 0) its
+    /// update changes nothing. The rest is a routine's wait.
+    /// </summary>
+    protected override int StepsToWake(in WakePlan plan) => _isMove && plan.ScaledStep > 0 ? WakePlan.EveryFrame : plan.Never;
 
     private void Rest()
     {

@@ -165,10 +165,14 @@ public sealed class ComboContronl : Component
             Log.WarningOnce("ComboContronl.NoBoard", "ComboContronl: no board to feed the combo meter");
     }
 
-    /// <summary>Wakes when the window runs out, and every frame while play's pause or an earned box waits to be followed.</summary>
+    /// <summary>
+    /// Wakes when the window runs out, and on the next frame when play's pause is to be followed or an earned box can
+    /// be paid. A box waiting for play to come back between turns waits without frames: what brings play back
+    /// (a popup's close, a turn's end) falls on a wake, and the box is paid on the frame after it.
+    /// </summary>
     protected override int StepsToWake(in WakePlan plan)
     {
-        if (unpaid.Count > 0 || (ComboSwitch && !PlayGate.Playing) || (pausedByPlay && PlayGate.Playing))
+        if (CanPay || (ComboSwitch && !PlayGate.Playing) || (pausedByPlay && PlayGate.Playing))
             return WakePlan.EveryFrame;
         return ComboSwitch ? plan.StepsUntilAbove(CurrTime, ComboTime) : plan.Never;
     }
@@ -212,8 +216,9 @@ public sealed class ComboContronl : Component
     /// <summary>Pays one earned box per frame while play runs between turns, so a reward popup never opens mid-turn.</summary>
     private void PayWhenIdle()
     {
-        if (unpaid.Count == 0 || !PlayGate.IdleBetweenTurns || PropControl.CurrProp != PropType.empty)
-            return;
-        ComboRewardPayout.Pay(unpaid.Dequeue());
+        if (CanPay)
+            ComboRewardPayout.Pay(unpaid.Dequeue());
     }
+
+    private bool CanPay => unpaid.Count > 0 && PlayGate.IdleBetweenTurns && PropControl.CurrProp == PropType.empty;
 }
