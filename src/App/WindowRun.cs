@@ -26,14 +26,14 @@ public static class WindowRun
         Prefs.Use(store);
         Clipboard.GetText = DesktopClipboard.GetText;
         Clipboard.SetText = DesktopClipboard.SetText;
-        // The embedded server starts on a worker while the scene is built; the services below need its address.
-        var starting = Task.Run(() => RedemptionStartup.StartAsync(settings, CancellationToken.None));
-        RunningRedemptionServer? server = null;
+        // The redemption server (the embedded one, or the configured address) is resolved on a worker once the first
+        // frame is on screen; until then the client's requests wait for it as they would for a slow server.
+        var redemption = new DeferredRedemptionServer(settings);
+        RdmSdk.ConfigureWhenReady(redemption.Ready, settings.RedemptionDebug, settings.DataDir);
         try
         {
             var scene = new Scene("Game");
             var board = GameBuilder.Build(scene);
-            server = starting.GetAwaiter().GetResult();
             // Each clip is mastered near full scale on its own; the mix leaves room for music and two effects at once.
             AudioSystem.For(scene).MasterVolume = MixVolume;
             DesktopHost? host = null;
@@ -51,7 +51,16 @@ public static class WindowRun
                 ScreenshotFolder = Path.Combine(settings.DataDir, "screenshots"),
                 Audio = new AudioOptions { Silent = settings.AudioSilent, WaveFile = settings.AudioWaveFile },
             };
-            host = new DesktopHost(report?.Apply(options) ?? options);
+            var hostOptions = report?.Apply(options) ?? options;
+            var afterUpdate = hostOptions.AfterUpdate;
+            host = new DesktopHost(hostOptions with
+            {
+                AfterUpdate = h =>
+                {
+                    redemption.AfterFrame(h);
+                    afterUpdate?.Invoke(h);
+                },
+            });
             // A termination request closes the window as the close button does, so the store is saved and the exit is clean.
             using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
             {
@@ -61,25 +70,13 @@ public static class WindowRun
             using (host)
                 host.Run();
             Log.Info("window closed");
+            redemption.ThrowIfSettingsFailed();
             report?.Print(Console.Out);
         }
         finally
         {
-            // A failed build leaves the server started on its worker: it is stopped all the same.
-            if (server is null)
-            {
-                try
-                {
-                    if (starting.Wait(TimeSpan.FromSeconds(10)))
-                        server = starting.Result;
-                }
-                catch (AggregateException)
-                {
-                    // The start itself failed: there is nothing to stop.
-                }
-            }
             RdmSdk.ResetStatics();
-            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            redemption.Stop();
             Prefs.Save();
             Prefs.Reset();
         }

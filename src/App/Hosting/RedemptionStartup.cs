@@ -7,21 +7,9 @@ using Velmora.RedemptionServer.Hosting;
 
 namespace Velmora.App.Hosting;
 
-/// <summary>Points the redemption client at the configured server, or starts the embedded one when none is configured.</summary>
+/// <summary>Finds the redemption server the client talks to: the configured one, or the embedded one started when none is configured.</summary>
 public static class RedemptionStartup
 {
-    /// <summary>
-    /// Configures the client; returns the embedded server to stop at exit, or null when an outside server is used or
-    /// the embedded one could not start (then the client stays unconfigured and the cash-out layer closed).
-    /// </summary>
-    public static async Task<RunningRedemptionServer?> StartAsync(AppSettings settings, CancellationToken ct)
-    {
-        if (await ResolveAsync(settings, null, ct) is not var (embedded, baseUrl, secret))
-            return null;
-        RdmSdk.Configure(baseUrl, secret, settings.RedemptionDebug, settings.DataDir);
-        return embedded;
-    }
-
     /// <summary>
     /// The server the client is to talk to: the configured one, or the embedded one started now (on
     /// <paramref name="clock"/> when given). Returns the embedded server to stop at exit (null for an outside one),

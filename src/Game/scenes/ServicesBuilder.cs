@@ -25,7 +25,7 @@ public static class ServicesBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(options);
-        if (RdmSdk.instance is null && RdmSdk.RULE_URL.Length > 0)
+        if (RdmSdk.instance is null && RdmSdk.HasServer)
             new SceneObject(nameof(RdmSdk), scene).AddComponent<RdmSdk>();
         if (TestAdView.Instance is null)
             TestAdView.Build(scene);

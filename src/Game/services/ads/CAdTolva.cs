@@ -103,7 +103,7 @@ public sealed class CAdTolva : CAdBase, IRewardedVideoListener, IInterstitialLis
     {
         Log.Info(TAG + "GetAttribution");
         RdmLog.Info("get attribution correct");
-        if (RdmSdk.instance is null || RdmSdk.RULE_URL.Length == 0)
+        if (RdmSdk.instance is null || !RdmSdk.HasServer)
         {
             Log.Warning(TAG + " GetAttribution: the redemption client is not set up; the cash-out layer stays closed");
             return;

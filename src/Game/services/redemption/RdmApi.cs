@@ -107,7 +107,7 @@ public static class RdmApi
     /// </summary>
     public static void GetTimestampFromNetwork(Component runner, GetTimestampSuccess success, GetTimestampFail fail)
     {
-        RdmBase.Get(runner, RdmSdk.TIME_UTL, text => OnTimestamp(text, success), (code, error) => fail(code, error));
+        RdmSdk.WhenServerKnown(runner, () => RdmBase.Get(runner, RdmSdk.TIME_UTL, text => OnTimestamp(text, success), (code, error) => fail(code, error)));
     }
 
     private static void OnTimestamp(string? text, GetTimestampSuccess success)

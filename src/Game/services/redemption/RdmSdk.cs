@@ -50,6 +50,54 @@ public sealed class RdmSdk : Component
     /// <summary>Where the log events "rdm_open" and "rdm_status" go (the ad-mediation SDK's event-log call); null drops them.</summary>
     public static Action<string, Dictionary<string, string>>? LogEvent { get; set; }
 
+    /// <summary>A server still starting (see <see cref="ConfigureWhenReady"/>); null once configured or when none was promised.</summary>
+    private static Task<(string BaseUrl, string AesSecret)?>? pendingServer;
+
+    /// <summary>Whether the client has a server: configured, or promised by one that is still starting.</summary>
+    public static bool HasServer => RULE_URL.Length > 0 || pendingServer is not null;
+
+    /// <summary>
+    /// Promises the server's address and key for later (an embedded server started after the first frame). The
+    /// client starts as usual and its first requests wait for the promise, as they would for a slow server; a null
+    /// result (the server could not start) closes the client as an unreachable server does.
+    /// </summary>
+    public static void ConfigureWhenReady(Task<(string BaseUrl, string AesSecret)?> server, bool debug, string dataDir)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
+        pendingServer = server;
+        Debug = debug;
+        DataDir = dataDir;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="send"/> on the main thread once the server is known: at once when it is (or none was
+    /// promised), else when the promised server has started, after configuring it; a stepping run waits for it.
+    /// </summary>
+    internal static void WhenServerKnown(Component runner, Action send)
+    {
+        if (pendingServer is not { } pending)
+        {
+            send();
+            return;
+        }
+        var queue = runner.Scene.MainThread;
+        queue.Expect();
+        pending.ContinueWith(done => queue.PostExpected(() =>
+        {
+            if (pendingServer == pending)
+            {
+                pendingServer = null;
+                if (done.IsCompletedSuccessfully && done.Result is { } server)
+                    Configure(server.BaseUrl, server.AesSecret, Debug, DataDir);
+                else
+                    RdmLog.Info("rdm:the server did not start");
+            }
+            if (!runner.IsDestroyed)
+                send();
+        }), TaskScheduler.Default);
+    }
+
     /// <summary>Sets the server's base URL, the shared key, the debug switch and the data folder from the settings.</summary>
     public static void Configure(string baseUrl, string aesSecret, bool debug, string dataDir)
     {
@@ -73,6 +121,7 @@ public sealed class RdmSdk : Component
         instance = null;
         rdmStatus = RdmStatus.NOT_INIT;
         RULE_URL = CASH_URL = TIME_UTL = AES_SECRET = DataDir = "";
+        pendingServer = null;
         Debug = false;
         LogEvent = null;
     }
@@ -81,7 +130,7 @@ public sealed class RdmSdk : Component
     public static void Init(InitInfo initInfo, RdmApi.OpenRdmSuccess success, RdmApi.OpenRdmFail fail)
     {
         var sdk = instance ?? throw new InvalidOperationException("create the RdmSdk scene object before RdmSdk.Init");
-        if (RULE_URL.Length == 0)
+        if (!HasServer)
             throw new InvalidOperationException("call RdmSdk.Configure with the server address and key before RdmSdk.Init");
         sdk.openRdmSuccess = success;
         sdk.openRdmFail = fail;
@@ -91,7 +140,14 @@ public sealed class RdmSdk : Component
         RdmLog.Info("rdm:init the sdk object!");
         sdk.hasInit = true;
         rdmStatus = RdmStatus.INITING;
-        new RdmConfigManager(sdk, initInfo, sdk.LoadConfigFinish).LoadConfig();
+        WhenServerKnown(sdk, () =>
+        {
+            // A promised server that did not start leaves no address: the client closes as for one that cannot be reached.
+            if (RULE_URL.Length == 0)
+                sdk.LoadConfigFinish(null);
+            else
+                new RdmConfigManager(sdk, initInfo, sdk.LoadConfigFinish).LoadConfig();
+        });
     }
 
     /// <summary>Whole seconds of the engine's unscaled clock; only differences between two readings matter.</summary>
