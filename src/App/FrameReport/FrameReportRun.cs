@@ -18,9 +18,9 @@ public sealed class FrameReportRun
     private readonly FrameTimes times;
     private readonly FrameAutoplay autoplay;
     private readonly bool paced;
-    private readonly List<int> drawCalls = [];
-    private readonly List<double> coverage = [];
-    private readonly List<double> paintMs = [];
+    private readonly List<int> drawCalls;
+    private readonly List<double> coverage;
+    private readonly List<double> paintMs;
     private double textPaintMs;
     private long textsAtStart = -1;
     private long spritesAtStart;
@@ -32,6 +32,7 @@ public sealed class FrameReportRun
     {
         this.paced = paced;
         times = new FrameTimes(frames);
+        (drawCalls, coverage, paintMs) = (new(frames + 1), new(frames + 1), new(frames + 1));
         // The frames of a merge wave and the few after it, to set against the others.
         board.Board.WaveMerged += () => times.MarkNext(AfterMergeFrames);
         autoplay = new FrameAutoplay(scene, board, () => Velmora.Ad.CAd.instance.ad.ShowInterstitialAd("Game", "frame-report", () => { }));

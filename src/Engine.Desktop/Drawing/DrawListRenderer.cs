@@ -41,6 +41,7 @@ public sealed class DrawListRenderer : IDisposable
     private long frameNumber;
     private bool paintedWantedText;
     private bool emitting;
+    private readonly List<System.Numerics.Vector2> fillPoints = new(8);
     private int vertexCount;
     private int indexCount;
     private Texture2D? batchTexture;
@@ -180,7 +181,8 @@ public sealed class DrawListRenderer : IDisposable
                 return;
             texture = cached.Texture;
         }
-        AddPolygon(texture, scissor, full, FillGeometry.Polygon(item.Fill, item.FillAmount, item.FillOrigin), item.Color, item.FlipX, snap: true);
+        if (emitting)
+            AddPolygon(texture, scissor, full, FillGeometry.Polygon(item.Fill, item.FillAmount, item.FillOrigin, fillPoints), item.Color, item.FlipX, snap: true);
     }
 
     private void DrawText(TextBlock text, in DrawItem item, Matrix3x2 full, float across, float down, XnaRectangle scissor)

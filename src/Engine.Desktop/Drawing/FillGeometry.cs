@@ -13,32 +13,51 @@ public static class FillGeometry
 {
     private static readonly Vector2[] FullQuad = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
 
-    public static IReadOnlyList<Vector2> Polygon(FillMethod method, float amount, int origin = 0)
+    public static IReadOnlyList<Vector2> Polygon(FillMethod method, float amount, int origin = 0) => Polygon(method, amount, origin, []);
+
+    /// <summary>
+    /// The same polygon, written into <paramref name="into"/> (cleared first) unless it is the whole square; the
+    /// drawing thread passes one reused list so a partly filled image allocates nothing.
+    /// </summary>
+    public static IReadOnlyList<Vector2> Polygon(FillMethod method, float amount, int origin, List<Vector2> into)
     {
         if (method == FillMethod.None || amount >= 1f)
             return FullQuad;
+        into.Clear();
         if (amount <= 0f || float.IsNaN(amount))
-            return [];
-        return method switch
+            return into;
+        switch (method)
         {
-            FillMethod.Horizontal when origin == 1 => [new(1 - amount, 0), new(1, 0), new(1, 1), new(1 - amount, 1)],
-            FillMethod.Horizontal => [new(0, 0), new(amount, 0), new(amount, 1), new(0, 1)],
-            FillMethod.Vertical when origin == 1 => [new(0, 0), new(1, 0), new(1, amount), new(0, amount)],
-            FillMethod.Vertical => [new(0, 1 - amount), new(1, 1 - amount), new(1, 1), new(0, 1)],
-            FillMethod.Radial360 => Radial(amount, StartTurn(origin)),
-            _ => throw new ArgumentOutOfRangeException(nameof(method), method, "unknown fill method"),
-        };
+            case FillMethod.Horizontal when origin == 1:
+                into.AddRange([new(1 - amount, 0), new(1, 0), new(1, 1), new(1 - amount, 1)]);
+                break;
+            case FillMethod.Horizontal:
+                into.AddRange([new(0, 0), new(amount, 0), new(amount, 1), new(0, 1)]);
+                break;
+            case FillMethod.Vertical when origin == 1:
+                into.AddRange([new(0, 0), new(1, 0), new(1, amount), new(0, amount)]);
+                break;
+            case FillMethod.Vertical:
+                into.AddRange([new(0, 1 - amount), new(1, 1 - amount), new(1, 1), new(0, 1)]);
+                break;
+            case FillMethod.Radial360:
+                Radial(into, amount, StartTurn(origin));
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(method), method, "unknown fill method");
+        }
+        return into;
     }
 
     // Square corners lie at 1/8, 3/8, 5/8 and 7/8 of a turn from the bottom centre, going clockwise on screen.
-    private static Vector2[] Radial(float amount, float start)
+    private static void Radial(List<Vector2> points, float amount, float start)
     {
-        var points = new List<Vector2> { new(0.5f, 0.5f), EdgePoint(start) };
+        points.Add(new(0.5f, 0.5f));
+        points.Add(EdgePoint(start));
         for (var corner = 0.125f; corner < 2f; corner += 0.25f)
             if (corner > start && corner < start + amount)
                 points.Add(EdgePoint(corner));
         points.Add(EdgePoint(start + amount));
-        return [.. points];
     }
 
     /// <summary>The turn, clockwise from straight down, at which a radial fill from <paramref name="origin"/> starts.</summary>

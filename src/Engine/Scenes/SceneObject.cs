@@ -156,12 +156,35 @@ public sealed class SceneObject
             children[i].SceneObject.RefreshHierarchyFlags();
     }
 
+    // Handlers may add or remove components and children, so each list is walked from a copy (a pooled one).
     private void NotifyActiveStates()
     {
-        foreach (var c in components.ToArray())
-            c.RefreshActiveState();
-        foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.NotifyActiveStates();
+        var count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                copy[i].RefreshActiveState();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+        }
+        var children = Transform.Children;
+        count = children.Count;
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+            kids[i] = children[i];
+        try
+        {
+            for (var i = 0; i < count; i++)
+                kids[i].SceneObject.NotifyActiveStates();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
+        }
     }
 
     internal void DestroyNow()
