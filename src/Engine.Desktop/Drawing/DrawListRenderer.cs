@@ -20,7 +20,7 @@ public sealed class DrawListRenderer : IDisposable
     private const long SpriteBudget = 192L * 1024 * 1024;
     private const long TextBudget = 96L * 1024 * 1024;
 
-    /// <summary>Consecutive frames a label's new scale must hold before it is painted at that scale.</summary>
+    /// <summary>Consecutive frames a picture's new size must hold before it is painted at that size.</summary>
     private const int SettleFrames = 8;
 
     private readonly GraphicsDevice device;
@@ -37,7 +37,8 @@ public sealed class DrawListRenderer : IDisposable
     // stretched, while a new size is painted (a sprite on a worker; a label once its scale holds still).
     private readonly Dictionary<Sprite, (int Width, int Height)> spriteSizes = [];
     private readonly Dictionary<string, float> textScales = [];
-    private readonly Dictionary<(string Key, float Scale), (long Since, long Last)> textsWanted = [];
+    private readonly SettleTracker<(string Key, float Scale)> textsWanted = new(SettleFrames);
+    private readonly SettleTracker<(Sprite Sprite, int Width, int Height)> spritesWanted = new(SettleFrames);
     private long frameNumber;
     private bool paintedWantedText;
     private bool emitting;
@@ -86,8 +87,6 @@ public sealed class DrawListRenderer : IDisposable
         texts.NextFrame();
         frameNumber++;
         paintedWantedText = false;
-        if (textsWanted.Count > 1024)
-            textsWanted.Clear();
         LastDrawCalls = 0;
         LastCoveredPixels = 0;
         LastPaintMs = 0;
@@ -165,8 +164,18 @@ public sealed class DrawListRenderer : IDisposable
             var cached = fresh && StandIn(sprite) is { } standIn ? standIn : null;
             if (cached is not null)
             {
-                // Shown at another size, the sprite is drawn stretched from that texture while a worker paints this size.
-                ahead.Paint(sprite, w, h);
+                // Shown at another size, the sprite is drawn stretched from that texture. A worker paints the new size
+                // once it holds still (and its family with it), or at once when the stand-in is under half of it.
+                if (spritesWanted.Held((sprite, w, h), frameNumber))
+                {
+                    ahead.Paint(sprite, w, h);
+                    if (sprite.Family is not null)
+                        ahead.PaintFamily(sprite, across, down);
+                }
+                else if (cached.Texture.Width * 2 < w || cached.Texture.Height * 2 < h)
+                {
+                    ahead.Paint(sprite, w, h);
+                }
             }
             else
             {
@@ -174,9 +183,9 @@ public sealed class DrawListRenderer : IDisposable
                 cached = sprites.Get((sprite, w, h), (sprite, w, h), static k => (PaintSprite(k.Item1, k.Item2, k.Item3), null));
                 LastPaintMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 spriteSizes[sprite] = (w, h);
+                if (fresh && sprite.Family is not null)
+                    ahead.PaintFamily(sprite, across, down);
             }
-            if (fresh && sprite.Family is not null)
-                ahead.PaintFamily(sprite, across, down);
             if (cached is null)
                 return;
             texture = cached.Texture;
@@ -227,15 +236,11 @@ public sealed class DrawListRenderer : IDisposable
     {
         if (texts.Contains((key, scale)) || !textScales.TryGetValue(key, out var had) || texts.Find((key, had)) is not { } standIn)
             return null;
-        var wanted = (key, scale);
-        (long Since, long Last) seen = textsWanted.TryGetValue(wanted, out var w) && w.Last >= frameNumber - 1 ? (w.Since, frameNumber) : (frameNumber, frameNumber);
-        if (!paintedWantedText && seen.Last - seen.Since >= SettleFrames)
+        if (!paintedWantedText && textsWanted.Held((key, scale), frameNumber))
         {
             paintedWantedText = true;
-            textsWanted.Remove(wanted);
             return null;
         }
-        textsWanted[wanted] = seen;
         scale = had;
         return standIn;
     }
