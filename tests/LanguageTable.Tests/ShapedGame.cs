@@ -37,7 +37,7 @@ public sealed class ShapedGame : IDisposable
     public TextLayoutResult Layout(Text text)
     {
         var size = text.RectTransform.Rect;
-        return layout.Layout(new TextBlock(text.Runs, text.FontName, text.Alignment, size.Width, size.Height, text.Wrap, text.LineSpacing), 1f);
+        return layout.Layout(new TextBlock(text.Runs, text.FontName, text.Alignment, size.Width, size.Height, text.Wrap, text.LineSpacing, Language: text.DrawnLanguage), 1f);
     }
 
     public void Dispose()

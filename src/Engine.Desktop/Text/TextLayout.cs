@@ -15,6 +15,7 @@ namespace Velmora.Engine.Desktop.Text;
 public sealed class TextLayout(FontLibrary fonts) : IDisposable
 {
     private readonly Dictionary<SKTypeface, SKShaper> shapers = [];
+    private readonly Dictionary<string, Language> languages = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Lays <paramref name="block"/> out at <paramref name="pixelScale"/> pixels per design pixel.</summary>
     public TextLayoutResult Layout(TextBlock block, float pixelScale)
@@ -81,7 +82,10 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
     private void LayoutParagraph(TextBlock block, FontFace primary, string text, int[] runOf, int start, int end, float boxWidth, float scale, List<LineDraft> lines)
     {
         var cells = Classify(primary, text, runOf, start, end);
-        var rtl = cells.FirstOrDefault(c => c.Strong).RightToLeft;
+        // A label written in a right-to-left language reads right to left wherever it holds such a letter, even when
+        // it opens with a number or a Latin name; otherwise the first letter or digit decides.
+        var rtl = LanguageTraits.IsRightToLeft(block.Language) && cells.Any(c => c.Strong && c.RightToLeft)
+            || cells.FirstOrDefault(c => c.Strong).RightToLeft;
         ResolveNeutrals(cells, rtl);
         var emptyRun = runOf.Length == 0 ? 0 : runOf[Math.Min(start, runOf.Length - 1)];
         if (cells.Count == 0)
@@ -277,7 +281,18 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
         using var buffer = new HarfBuzzSharp.Buffer();
         buffer.AddUtf16(text, start, length);
         buffer.Direction = first.RightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+        if (block.Language is { Length: > 0 } tag)
+        {
+            // The language picks the face's local forms (its 'locl' feature): Japanese or Traditional Chinese
+            // ideographs and punctuation from the one CJK face.
+            if (!languages.TryGetValue(tag, out var language))
+                languages[tag] = language = new Language(tag);
+            buffer.Language = language;
+        }
         buffer.GuessSegmentProperties();
+        // Punctuation alone ("！" after a number) has no script of its own; it takes the language's, so its local form applies too.
+        if (buffer.Script == Script.Invalid && LanguageTraits.PunctuationScript(block.Language) is { } script)
+            buffer.Script = script;
         using var font = MakeFont(first.Face, block.Runs[first.Run].Size * scale);
         return ShaperFor(first.Face.Typeface).Shape(buffer, x, y, font);
     }
@@ -306,6 +321,10 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
         var boxHeight = block.Height * scale;
         var column = (int)block.Alignment % 3;
         var row = (int)block.Alignment / 3;
+        // The alignment places the text's widest line; the lines of a right-to-left text of several lines are flush
+        // right within that width, so its paragraphs start at their reading edge.
+        var widest = lines.Count == 0 ? 0f : lines.Max(l => l.Width);
+        var blockLeft = column switch { 0 => 0f, 1 => (boxWidth - widest) / 2, _ => boxWidth - widest };
         var top = row switch { 0 => 0f, 1 => (boxHeight - total) / 2, _ => boxHeight - total };
         var runs = new List<PlacedRun>();
         var lineBoxes = new List<SKRect>();
@@ -315,7 +334,8 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
         {
             var line = lines[li];
             var (height, ascent) = metrics[li];
-            var left = column switch { 0 => 0f, 1 => (boxWidth - line.Width) / 2, _ => boxWidth - line.Width };
+            var left = lines.Count > 1 && line.RightToLeft ? blockLeft + widest - line.Width
+                : column switch { 0 => 0f, 1 => (boxWidth - line.Width) / 2, _ => boxWidth - line.Width };
             var baseline = top + ascent;
             lineBoxes.Add(new SKRect(left, top, left + line.Width, top + height));
             foreach (var fragment in line.Fragments)

@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private float blockScale;
     private Color blockColor;
     private bool blockRich;
+    private string? blockLanguage;
     private string content = "";
 
     public string Content { get => content; set => content = value ?? ""; }
@@ -32,6 +33,12 @@ public sealed class Text : Graphic
     public bool RichText { get; set; } = true;
 
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The BCP 47 tag of the language this label is written in; null follows <see cref="TextLanguage.Current"/>.</summary>
+    public string? Language { get; set; }
+
+    /// <summary>The language the label is shaped in: its own, else the interface's.</summary>
+    public string? DrawnLanguage => Language ?? TextLanguage.Current;
 
     /// <summary>Shrinks the text, down to <see cref="MinFontSize"/>, when it would not fit the element's rect.</summary>
     public bool BestFit { get; set; }
@@ -59,12 +66,13 @@ public sealed class Text : Graphic
     public TextBlock BlockFor(float width, float height, Color? outlineColor, float outlineWidth)
     {
         var scale = BestFit && content.Length > 0 ? fit.Scale(this) : 1f;
-        if (block is { } b && blockContent == content && blockFontSize == FontSize && blockColor == Color && blockScale == scale
+        var language = DrawnLanguage;
+        if (block is { } b && blockContent == content && blockLanguage == language && blockFontSize == FontSize && blockColor == Color && blockScale == scale
             && blockRich == RichText && b.FontName == FontName && b.Alignment == Alignment && b.Width == width && b.Height == height
             && b.Wrap == Wrap && b.LineSpacing == LineSpacing && b.OutlineColor == outlineColor && b.OutlineWidth == outlineWidth)
             return b;
-        block = new TextBlock(Runs, FontName, Alignment, width, height, Wrap, LineSpacing, outlineColor, outlineWidth);
-        (blockContent, blockFontSize, blockColor, blockScale, blockRich) = (content, FontSize, Color, scale, RichText);
+        block = new TextBlock(Runs, FontName, Alignment, width, height, Wrap, LineSpacing, outlineColor, outlineWidth, language);
+        (blockContent, blockFontSize, blockColor, blockScale, blockRich, blockLanguage) = (content, FontSize, Color, scale, RichText, language);
         return block;
     }
 

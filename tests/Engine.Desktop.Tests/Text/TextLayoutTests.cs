@@ -32,6 +32,35 @@ public sealed class TextLayoutTests(FontFixture fixture) : IClassFixture<FontFix
             Assert.DoesNotContain((ushort)0, GlyphsOf(run));
     }
 
+    // 骨 and 今 are drawn three ways in the CJK face; 。 and 、 sit centred in Traditional Chinese; "！" after a
+    // number stands in a fragment of its own, with no script but the language's.
+    [Theory]
+    [InlineData("骨", "ja")]
+    [InlineData("骨", "zh-TW")]
+    [InlineData("今日", "ja")]
+    [InlineData("今日", "zh-TW")]
+    [InlineData("完成。", "zh-TW")]
+    [InlineData("領取、", "zh-TW")]
+    [InlineData("100！", "ja")]
+    public void The_label_language_picks_that_language_s_forms_from_the_one_CJK_face(string text, string language)
+    {
+        var simplified = CjkGlyphs(text, "zh-Hans");
+        var local = CjkGlyphs(text, language);
+
+        Assert.Equal(simplified, CjkGlyphs(text, null));
+        Assert.Equal(simplified.Length, local.Length);
+        Assert.DoesNotContain((ushort)0, local);
+        Assert.NotEqual(simplified, local);
+    }
+
+    [Fact]
+    public void Japanese_and_traditional_chinese_forms_differ_from_each_other_too()
+    {
+        Assert.NotEqual(CjkGlyphs("骨", "ja"), CjkGlyphs("骨", "zh-TW"));
+        // Languages whose faces have no local forms shape as before.
+        Assert.Equal(CjkGlyphs("Россия", null), CjkGlyphs("Россия", "ru"));
+    }
+
     [Fact]
     public void Measured_widths_follow_the_glyphs_and_add_up_along_a_line()
     {
@@ -76,6 +105,41 @@ public sealed class TextLayoutTests(FontFixture fixture) : IClassFixture<FontFix
         Assert.Equal(0, number.Left, 2);
         Assert.Equal(number.Width, word.Left, 2);
         Assert.Equal("100", number.Text.Trim());
+    }
+
+    // An Arabic label reads from the right even when it opens with a number, a placeholder's value or a Latin name;
+    // its closing punctuation ends the line on the left. A label with no Arabic letter stays left to right.
+    [Theory]
+    [InlineData("5 دولار", "ar", "دولار", "5")]
+    [InlineData("5 دولار", null, "5", "دولار")]
+    [InlineData("PayPal جاهز؟", "ar", "؟", "PayPal")]
+    [InlineData("12 يومًا متبقية.", "ar", ".", "12")]
+    [InlineData("$0.74", "ar", "$", "0.74")]
+    public void An_arabic_label_reads_from_the_right_even_when_it_opens_with_a_number_or_a_latin_name(string text, string? language, string leftmost, string rightmost)
+    {
+        using var result = Layout(Block(text, width: 2000) with { Language = language });
+        var visual = string.Concat(result.Runs.OrderBy(r => r.Left).Select(r => Visual(r.Text))).Trim();
+
+        Assert.StartsWith(Visual(leftmost), visual);
+        Assert.EndsWith(Visual(rightmost), visual);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.MiddleCenter)]
+    [InlineData(TextAlignment.UpperLeft)]
+    public void The_lines_of_an_arabic_paragraph_are_flush_right_within_the_text(TextAlignment alignment)
+    {
+        const string arabic = "الحد اليومي 30 طلبًا. أُرسلت جميع طلبات اليوم، وستتم إعادة التعيين بعد 05:12:33.";
+        using var result = Layout(Block(arabic, width: 400, wrap: true, alignment: alignment) with { Language = "ar" });
+        var widest = result.Lines.Max(l => l.Width);
+
+        Assert.True(result.Lines.Count >= 2, $"{result.Lines.Count} lines");
+        Assert.All(result.Lines, l => Assert.Equal(result.Lines[0].Right, l.Right, 1));
+        Assert.Equal(alignment == TextAlignment.UpperLeft ? widest : (400 + widest) / 2, result.Lines[0].Right, 1);
+        Assert.True(result.Lines[^1].Width < widest - 10, "the last line is as wide as the others, so the test shows nothing");
+        // Left-to-right text keeps each line where the alignment puts it.
+        using var english = Layout(Block("Watch three videos to apply directly without waiting for the review", width: 400, wrap: true));
+        Assert.NotEqual(english.Lines[0].Right, english.Lines[^1].Right, 1);
     }
 
     [Fact]
@@ -172,6 +236,16 @@ public sealed class TextLayoutTests(FontFixture fixture) : IClassFixture<FontFix
         }
         return (green, red);
     }
+
+    private ushort[] CjkGlyphs(string text, string? language)
+    {
+        using var result = Layout(Block(text, width: 2000) with { Language = language });
+        return result.Runs.SelectMany(r => r.Glyphs).ToArray();
+    }
+
+    // Characters of one run as they stand on screen from left to right: an Arabic run turned round.
+    private static string Visual(string text) =>
+        text.Any(c => c is >= '\u0600' and <= '\u06FF') ? new string(text.Reverse().ToArray()) : text;
 
     private static string FaceOf(PlacedRun run) => run.Typeface.FamilyName;
 

@@ -5,6 +5,7 @@ using Velmora.Engine.Logging;
 using Velmora.Engine.Preferences;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Resources;
+using Velmora.Engine.UI;
 using Velmora.ToolUtil;
 
 namespace Velmora;
@@ -12,7 +13,7 @@ namespace Velmora;
 /// <summary>
 /// Owns the string table and the current language. Texts are looked up by their English text; a key without a row,
 /// or with an empty cell, shows the key itself. Setting the language stores it and tells every
-/// <see cref="LanguageTool"/> to rewrite its screen.
+/// <see cref="LanguageTool"/> to rewrite its screen; every label is then shaped in that language.
 /// </summary>
 public sealed class LanguageManager : SingletonMono<LanguageManager>
 {
@@ -24,6 +25,9 @@ public sealed class LanguageManager : SingletonMono<LanguageManager>
 
     /// <summary>The resource folder of language-specific pictures: "Imgs/" + member name + "/" + key.</summary>
     public const string ImgFolder = "Imgs/";
+
+    // The interface's shaping language follows the current language; a reset game starts without one.
+    static LanguageManager() => GameStatics.Register(() => TextLanguage.Current = null);
 
     private static readonly int LastLanguage = Enum.GetValues<LanguageType>().Max(l => (int)l);
 
@@ -56,6 +60,7 @@ public sealed class LanguageManager : SingletonMono<LanguageManager>
     public void SetLanguage(LanguageType language)
     {
         LanguageKey = (int)language;
+        TextLanguage.Current = LanguageTag.Of(language);
         Log.Info(language.ToString());
         Prefs.SetInt(LanguageTypeKey, LanguageKey);
         MessageCenter.DispatchMessage(AmendMessage, new MessageEntity(null));

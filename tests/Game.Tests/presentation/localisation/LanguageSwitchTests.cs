@@ -62,4 +62,26 @@ public sealed class LanguageSwitchTests
         Assert.Equal("Không đủ xu", tip!.GetComponentInChildren<Text>()!.Content);
         Assert.Contains(game.Screens.Tips.SceneObject.GetComponentsInChildren<Text>(), t => t.Content == "Bỏ qua quảng cáo sẽ mất phần thưởng.");
     }
+
+    [Fact]
+    public void Every_label_is_shaped_in_the_current_language_and_drawn_again_when_it_changes()
+    {
+        using (var game = new ScreensScene(TestStores.Veteran()))
+        {
+            var label = game.Find("HUD/BestCaption-Best").GetComponent<Text>()!;
+            LanguageManager.Instance.SetLanguage(LanguageType.JP);
+            var japanese = label.BlockFor(200, 50, null, 0);
+            LanguageManager.Instance.SetLanguage(LanguageType.TW);
+            var chinese = label.BlockFor(200, 50, null, 0);
+
+            Assert.Equal("ja", japanese.Language);
+            Assert.Equal("zh-TW", chinese.Language);
+            Assert.NotEqual(japanese.CacheKey, chinese.CacheKey);
+            // A label written in a language of its own keeps it.
+            label.Language = "ko";
+            Assert.Equal("ko", label.BlockFor(200, 50, null, 0).Language);
+        }
+        GameStatics.ResetAll();
+        Assert.Null(TextLanguage.Current);
+    }
 }
