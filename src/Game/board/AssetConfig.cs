@@ -18,6 +18,7 @@ public sealed class AssetConfig : Component
         instance = this;
         EventManager.Instance.RegistEvent();
         LocalDataModel.LoadAll();
+        PlayerLevel.Load();
     }
 
     protected override void OnDestroy()

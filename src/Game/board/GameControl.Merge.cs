@@ -215,6 +215,7 @@ public sealed partial class GameControl
     private void Double(CubeData target)
     {
         target._type *= 2;
+        PlayerLevel.Made(target._type);
         if (target._type >= 128)
             CallBigNumEvent = true;
         switch (target._type)

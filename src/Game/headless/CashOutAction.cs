@@ -4,15 +4,15 @@ using Velmora.CashOut;
 namespace Velmora.Headless;
 
 /// <summary>
-/// An action on the cash-out layer, as a player would take it: "claim" (the reward popup's visible claim button; an
-/// ad it needs is watched), "claim-skip" (the same, the ad closed before its end), "decline" (waits for the decline
+/// An action on the cash-out layer, as a player would take it: "claim" (the reward popup's or the phone panel's piece
+/// offer's visible claim button; an ad it needs is watched), "claim-skip" (the same, the ad closed before its end), "decline" (waits for the decline
 /// button, then presses it), "card" (the second-currency card's offer, then its claim), "close" (the topmost open
 /// screen's close button), "wait:S" (S seconds of scene time) and "press:FIELD" (the first visible button held by the
 /// field FIELD of the topmost open screen). None of them is a turn.
 /// </summary>
 public sealed class CashOutAction : HeadlessAction
 {
-    private static readonly string[] CloseFields = ["_colseBtn", "colseBtn", "_closeBtn", "closeBtn", "CloseBtn"];
+    private static readonly string[] CloseFields = ["_colseBtn", "colseBtn", "_closeBtn", "closeBtn", "CloseBtn", "backBtn"];
 
     private CashOutAction(string verb, string argument = "", double seconds = 0)
     {
@@ -72,6 +72,8 @@ public sealed class CashOutAction : HeadlessAction
 
     private static bool Claim(HeadlessSession session, bool skipAd)
     {
+        if (session.TopScreen is Iphone12Ad offer)
+            return ClaimPieces(session, offer, skipAd);
         if (Popup(session) is not { } popup)
             return false;
         var onCard = popup._allUI is { ActiveInHierarchy: true };
@@ -83,12 +85,32 @@ public sealed class CashOutAction : HeadlessAction
 
     private static bool Decline(HeadlessSession session)
     {
+        if (session.TopScreen is Iphone12Ad offer)
+            return DeclinePieces(session, offer);
         if (Popup(session) is not { } popup)
             return false;
         session.RunUntil(() => HeadlessSession.FirstPressable(popup._colseBtn) is not null || Closed(popup), RecvieView.DeclineDelaySeconds + 1);
         if (!HeadlessSession.Press(HeadlessSession.FirstPressable(popup._colseBtn)))
             return false;
         session.RunUntil(() => Closed(popup), HeadlessSession.MaxCashOutSeconds);
+        return true;
+    }
+
+    // The phone panel's piece offer: claimed at once or after its ad, done once the pieces have landed.
+    private static bool ClaimPieces(HeadlessSession session, Iphone12Ad offer, bool skipAd)
+    {
+        if (!HeadlessSession.Press(HeadlessSession.FirstPressable([offer.noADBtn, offer.watchAdBtn])))
+            return false;
+        session.RunUntil(() => !offer.SceneObject.ActiveInHierarchy && !offer.Flying && session.AdRequestOver, HeadlessSession.MaxCashOutSeconds, skipAd);
+        return true;
+    }
+
+    private static bool DeclinePieces(HeadlessSession session, Iphone12Ad offer)
+    {
+        session.RunUntil(() => HeadlessSession.FirstPressable([offer.closeBtn]) is not null, Iphone12Ad.DeclineDelaySeconds + 1);
+        if (!HeadlessSession.Press(HeadlessSession.FirstPressable([offer.closeBtn])))
+            return false;
+        session.RunUntil(() => !offer.SceneObject.ActiveInHierarchy, HeadlessSession.MaxCashOutSeconds);
         return true;
     }
 

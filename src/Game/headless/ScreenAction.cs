@@ -21,6 +21,7 @@ public sealed class ScreenAction : HeadlessAction
             ["paypal"] = (CashOutInfo.OpenPaypalView, m => m._paypalView),
             ["amazon"] = (CashOutInfo.OpenAmazonView, m => m._amazonView),
             ["sign"] = (CashOutInfo.OpenSignView, m => m._signView),
+            ["phone"] = (CashOutInfo.OpenIphone12Panel, m => m._Iphone12View),
         };
 
     /// <summary>The ad placement of "ad".</summary>

@@ -55,6 +55,7 @@ public static class GameArt
         Add(ArtPaths.Finger, IconArt.Finger());
         art.AddRange(FeatureArt.Build());
         art.AddRange(CashOutArt.Build());
+        art.AddRange(PhoneArt.Build());
         return art;
     }
 

@@ -24,6 +24,9 @@ public static class CashOutInfo
     public const string OpenShoppingView = nameof(OpenShoppingView);
     public const string AddOrderDeliveryShowAD = nameof(AddOrderDeliveryShowAD);
 
+    /// <summary>Shows the phone prize panel, as its button does; sent by headless play.</summary>
+    public const string OpenIphone12Panel = nameof(OpenIphone12Panel);
+
     /// <summary>Sent by localisation after the language changed; not part of the table above.</summary>
     public const string AmendInitLanguageTool = nameof(AmendInitLanguageTool);
 

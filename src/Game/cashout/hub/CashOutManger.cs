@@ -99,6 +99,7 @@ public sealed class CashOutManger : Component
             case RdmStatus.RDM_OPEN:
                 CashOutBool = true;
                 Log.Info(TAG + "SDK 返现开启");
+                PlayerLevel.HandOver();
                 reqTime();
                 break;
             default:

@@ -1,6 +1,5 @@
 using System.Globalization;
 using RdmNS;
-using Velmora.Engine.Preferences;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
@@ -13,7 +12,7 @@ namespace Velmora.CashOut;
 public sealed class CurrencyProgressbar : Component
 {
     public const string TAG = "<Velmora>  CurrencyProgressbar:::";
-    public const string LevelKey = "QuillmarshLevel";
+    public const string LevelKey = PlayerLevel.Key;
     public const float FillSeconds = 0.5f;
 
     public Text? _progressbarText;
@@ -54,7 +53,7 @@ public sealed class CurrencyProgressbar : Component
 
     public bool SetLevel(int value)
     {
-        var level = Prefs.GetInt(LevelKey, 0);
+        var level = PlayerLevel.Current;
         Show(0, _iphone12Text, Number(value), Number(level), Number(value), (float)level / value);
         return level >= value;
     }

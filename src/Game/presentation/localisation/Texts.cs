@@ -83,4 +83,22 @@ public static class Texts
     public const string InQueue = "In queue";
     public const string OrderReady = "Order ready";
     public const string Completed = "Completed";
+
+    // Phone prize
+    public const string PhoneTitle = "iPhone 12 Pro";
+    public const string PhoneHint = "Collect pieces to win the phone";
+    public const string Acquire = "Get the phone";
+    public const string Get = "GET";
+    public const string ReachLevel = "Reach Level *";
+    public const string LuckyWheel = "Lucky Wheel";
+    public const string FreeSpin = "Free spin";
+    public const string Spin = "Spin";
+    public const string DailyPieces = "Daily pieces";
+    public const string Day = "Day *";
+    public const string LevelTasks = "Level tasks";
+    public const string PhonePieces = "Phone pieces";
+    public const string MyPieces = "My pieces";
+    public const string DeliveryTitle = "Delivery details";
+    public const string DeliveryHint = "Where should we send your phone?";
+    public const string DeliveryAccount = "Full name and address";
 }

@@ -37,6 +37,8 @@ public static class CashOutBuilder
         var overview = Overview(root, facade);
         var small = SmallView(root, overview);
         var fly = FlyCash(root);
+        // Under the reward popup, which the wheel opens over the phone panel.
+        manager._Iphone12View = PhoneBuilder.Build(root, overview.SceneObject).SceneObject;
         var popup = RecvieViewBuilder.Build(root);
         manager._paypalView = CurrencyViewBuilder.Build(root, CurrencyType.USD).SceneObject;
         manager._amazonView = CurrencyViewBuilder.Build(root, CurrencyType.Amazon).SceneObject;

@@ -59,16 +59,20 @@ public static class RedeemBuilder
         return view;
     }
 
-    public static CurrencyCashView Form(SceneObject parent, bool isAmazon, Color accent)
+    public static CurrencyCashView Form(SceneObject parent, bool isAmazon, Color accent) =>
+        Form(parent, isAmazon ? Texts.AmazonFormTitle : Texts.PayPalFormTitle, Texts.FormHint, isAmazon ? Texts.AccountCaption : Texts.PayPalAccountCaption, accent);
+
+    /// <summary>An entry form with its own title, hint and caption of the second entry.</summary>
+    public static CurrencyCashView Form(SceneObject parent, string title, string hint, string accountCaption, Color accent)
     {
-        var (_, panel, form) = CashOutLook.Popup<CurrencyCashView>(FormName, parent, FormSize, isAmazon ? Texts.AmazonFormTitle : Texts.PayPalFormTitle, Color.White);
+        var (_, panel, form) = CashOutLook.Popup<CurrencyCashView>(FormName, parent, FormSize, title, Color.White);
         form._all = panel;
-        UiKit.Label(UiKit.KeyedName("hint", Texts.FormHint), panel, new Vector2(0, 175), new Vector2(480, 50), Texts.FormHint, 28, UiKit.Ink, wrap: true);
+        UiKit.Label(UiKit.KeyedName("hint", hint), panel, new Vector2(0, 175), new Vector2(480, 50), hint, 28, UiKit.Ink, wrap: true);
         UiKit.Label(UiKit.KeyedName("EmailLabel", Texts.EmailCaption), panel, new Vector2(0, 115), new Vector2(460, 40), Texts.EmailCaption, 28, accent, alignment: TextAlignment.MiddleLeft);
         form._accountEMail1 = CashOutLook.Entry("AccountEMail1", panel, new Vector2(0, 60), new Vector2(470, 70), Texts.EmailPlaceholder);
         form._accountEMail1.ContentType = TextContentType.Email;
         form._accountEMail1Img = form._accountEMail1.GetComponent<Image>();
-        UiKit.Label(UiKit.KeyedName("AccountLabel", isAmazon ? Texts.AccountCaption : Texts.PayPalAccountCaption), panel, new Vector2(0, -25), new Vector2(460, 40), isAmazon ? Texts.AccountCaption : Texts.PayPalAccountCaption, 28, accent,
+        UiKit.Label(UiKit.KeyedName("AccountLabel", accountCaption), panel, new Vector2(0, -25), new Vector2(460, 40), accountCaption, 28, accent,
             alignment: TextAlignment.MiddleLeft);
         form._accountEMail2 = CashOutLook.Entry("AccountEMail2", panel, new Vector2(0, -80), new Vector2(470, 70), Texts.AccountPlaceholder);
         form._accountEMail2Img = form._accountEMail2.GetComponent<Image>();
