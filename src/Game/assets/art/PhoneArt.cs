@@ -15,7 +15,7 @@ internal static class PhoneArt
         yield return new(PhoneArtPaths.Phone, new Sprite("phone", 120, 200, PaintPhone));
         yield return new(PhoneArtPaths.Piece, new Sprite("piece", 96, 96, PaintPiece));
         yield return new(PhoneArtPaths.Lamp, new Sprite("lamp", 150, 150, PaintLamp));
-        yield return new(PhoneArtPaths.WheelBoard, PopupArt.Panel("phone_wheel", 560, 560, Palette.Purple, true));
+        yield return new(PhoneArtPaths.WheelBoard, new Sprite("phone_wheel", 520, 520, PaintBoard));
         yield return new(PhoneArtPaths.Panel, PopupArt.Panel("phone_panel", 680, 1240, Palette.NightGlow, true));
         yield return new(PhoneArtPaths.DayTile, new Sprite("phone_day", 84, 110, PaintDay));
         yield return new(PhoneArtPaths.Tick, new Sprite("phone_tick", 64, 64, PaintTick));
@@ -77,6 +77,29 @@ internal static class PhoneArt
         using (var face = Shapes.Vertical(new SKRect(14, 14, 136, 136), SKColors.White, new SKColor(0xE4, 0xE4, 0xEE)))
             c.DrawCircle(75, 75, 60, face);
         Shapes.Shine(c, new SKRect(20, 14, 130, 136), 55, 60);
+    }
+
+    private static void PaintBoard(SKCanvas c)
+    {
+        // A deep purple board in a gold frame, with a row of small bulbs along the frame like a fairground sign.
+        using (var frame = Shapes.RoundRect(new SKRect(6, 6, 514, 514), 40))
+        {
+            Shapes.Shadow(c, frame, 0, 4, 6, new SKColor(0, 0, 0, 120));
+            using var gold = Shapes.Vertical(new SKRect(6, 6, 514, 514), Palette.GoldLight, Palette.GoldDark);
+            c.DrawPath(frame, gold);
+        }
+        using (var inner = Shapes.RoundRect(new SKRect(30, 30, 490, 490), 26))
+        using (var fill = Shapes.Vertical(new SKRect(30, 30, 490, 490), Palette.Lighter(Palette.Purple, 0.1f), Palette.Darker(Palette.Purple, 0.35f)))
+            c.DrawPath(inner, fill);
+        using var bulb = Shapes.Fill(new SKColor(0xFF, 0xF6, 0xD0));
+        for (var i = 0; i < 9; i++)
+        {
+            var t = 60 + i * 50f;
+            c.DrawCircle(t, 18, 5, bulb);
+            c.DrawCircle(t, 502, 5, bulb);
+            c.DrawCircle(18, t, 5, bulb);
+            c.DrawCircle(502, t, 5, bulb);
+        }
     }
 
     private static void PaintDay(SKCanvas c)

@@ -68,9 +68,9 @@ public static class PhoneBuilder
         var badge = UiKit.Picture("Multiple", offer.increaseText.SceneObject, new Vector2(170, 30), new Vector2(84, 84), CashOutArtPaths.Badge);
         UiKit.Label("x2", badge.SceneObject, new Vector2(0, 2), new Vector2(70, 50), "x2", 34, Color.White, outline: 3f);
         offer.multipleObj = badge.SceneObject;
-        UiKit.Label(UiKit.KeyedName("mine", Texts.MyPieces), box, new Vector2(-60, -70), new Vector2(260, 44), Texts.MyPieces, 28, UiKit.Ink, bold: false,
+        UiKit.Label(UiKit.KeyedName("mine", Texts.MyPieces), box, new Vector2(-50, -70), new Vector2(260, 44), Texts.MyPieces, 28, UiKit.Ink, bold: false,
             alignment: Engine.Rendering.TextAlignment.MiddleRight);
-        offer.puzzleCountText = UiKit.Label("PuzzleCount", box, new Vector2(130, -70), new Vector2(140, 44), "0.00", 30, UiKit.Ink, alignment: Engine.Rendering.TextAlignment.MiddleLeft);
+        offer.puzzleCountText = UiKit.Label("PuzzleCount", box, new Vector2(150, -70), new Vector2(120, 44), "0.00", 30, UiKit.Ink, alignment: Engine.Rendering.TextAlignment.MiddleLeft);
 
         offer.noADBtn = UiKit.Button("NoADBtn", box, new Vector2(0, -180), new Vector2(340, 104), ArtPaths.GreenButton, () => { }, Texts.Claim, 40);
         offer.watchAdBtn = UiKit.Button("WatchAdBtn", box, new Vector2(0, -180), new Vector2(340, 104), ArtPaths.BlueButton, () => { });

@@ -24,8 +24,9 @@ public static class PhonePanelBuilder
 
     /// <summary>The bars are laid out at their full 730 and shown at this scale.</summary>
     private const float BarScale = 0.6f;
+    private const float TaskBarScale = 0.48f;
 
-    private const float LampSpacing = 158f;
+    private const float LampSpacing = 150f;
 
     // Ring positions of the wheel, clockwise from the top left, in lamp spacings.
     private static readonly Vector2[] Ring = [new(-1, 1), new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0)];
@@ -116,9 +117,9 @@ public static class PhonePanelBuilder
         {
             var lamp = SpinWheel.Lamp(p);
             var at = Ring[p] * LampSpacing;
-            var image = UiKit.Picture("Lamp" + lamp.ToString(CultureInfo.InvariantCulture), board.SceneObject, at, new Vector2(140, 140), PhoneArtPaths.Lamp);
+            var image = UiKit.Picture("Lamp" + lamp.ToString(CultureInfo.InvariantCulture), board.SceneObject, at, new Vector2(134, 134), PhoneArtPaths.Lamp);
             var icon = lamp < 4 ? CashOutArtPaths.EnglishImage(CashOutArtPaths.PayPalCoinName) : PhoneArtPaths.Piece;
-            UiKit.Picture("icon", image.SceneObject, new Vector2(0, 4), new Vector2(76, 76), icon);
+            UiKit.Picture("icon", image.SceneObject, new Vector2(0, 4), new Vector2(72, 72), icon);
             panel.spinItems[lamp] = image;
         }
         var spin = UiKit.Button("SpinBtn", board.SceneObject, Vector2.Zero, new Vector2(140, 140), ArtPaths.GreenButton, () => { });
@@ -155,20 +156,20 @@ public static class PhonePanelBuilder
         for (var i = 0; i < Iphone12Panel.TaskCount; i++)
         {
             var y = 190 - 115 * i;
-            UiKit.Picture("piece", section, new Vector2(-270, y), new Vector2(50, 50), PhoneArtPaths.Piece);
-            (panel.iphoneTasks[i], panel.iphoneTasksTexts[i]) = Bar(section, "Task" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-95, y));
+            UiKit.Picture("piece", section, new Vector2(-282, y), new Vector2(44, 44), PhoneArtPaths.Piece);
+            (panel.iphoneTasks[i], panel.iphoneTasksTexts[i]) = Bar(section, "Task" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-85, y), TaskBarScale);
             // The caption names the task's level; the panel writes it.
-            var button = UiKit.Button("TaskBtn" + i.ToString(CultureInfo.InvariantCulture), section, new Vector2(200, y), new Vector2(210, 84), ArtPaths.GreenButton, () => { });
-            UiKit.Label("label", button.SceneObject, new Vector2(0, 4), new Vector2(190, 76), Texts.ReachLevel, 26, Color.White, outline: 3f);
+            var button = UiKit.Button("TaskBtn" + i.ToString(CultureInfo.InvariantCulture), section, new Vector2(205, y), new Vector2(200, 84), ArtPaths.GreenButton, () => { });
+            UiKit.Label("label", button.SceneObject, new Vector2(0, 4), new Vector2(180, 76), Texts.ReachLevel, 26, Color.White, outline: 3f);
             panel.iphoneTasksBtns[i] = button;
         }
     }
 
     /// <summary>A bar of the panel: a back laid out at the full bar width, shown scaled, its fill growing from the left, and a label over it.</summary>
-    private static (RectTransform Fill, Text Label) Bar(SceneObject parent, string name, Vector2 centre)
+    private static (RectTransform Fill, Text Label) Bar(SceneObject parent, string name, Vector2 centre, float scale = BarScale)
     {
         var back = UiKit.Flat(name, parent, centre, new Vector2(Iphone12Panel.BarWidth, Iphone12Panel.BarHeight), CashOutLook.BarBack);
-        back.Transform.LocalScale = new Vector3(BarScale, BarScale, 1);
+        back.Transform.LocalScale = new Vector3(scale, scale, 1);
         var fill = UiKit.Flat("fill", back.SceneObject, Vector2.Zero, new Vector2(0, Iphone12Panel.BarHeight), CashOutLook.BarFill);
         var rect = UiObject.RectOf(fill.SceneObject);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
