@@ -72,7 +72,10 @@ public sealed class Dropdown : Selectable
     {
         var option = value >= 0 && value < Options.Count ? Options[value] : null;
         if (CaptionText is { } caption)
+        {
             caption.Content = option?.Text ?? "";
+            caption.Language = option?.Language;
+        }
         if (CaptionImage is { } image)
         {
             image.Sprite = option?.Image;
@@ -179,6 +182,7 @@ public sealed class Dropdown : Selectable
         UiObject.RectOf(label).Stretch(left: 20, right: 20);
         var text = label.AddComponent<Text>();
         text.Content = option.Text;
+        text.Language = option.Language;
         text.RaycastTarget = false;
         text.Color = ItemTextColor;
         text.Alignment = TextAlignment.MiddleLeft;

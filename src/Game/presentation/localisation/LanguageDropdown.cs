@@ -21,7 +21,8 @@ public sealed class LanguageDropdown : Component
         dropdown ??= GetComponent<Dropdown>() ?? throw new InvalidOperationException($"LanguageDropdown on '{Name}' needs a Dropdown");
         if (dropdown.Options.Count == 0)
         {
-            dropdown.AddOptions(Enum.GetValues<LanguageType>().Select(l => Labels[(int)l]));
+            // Each label is drawn in its own language: "台灣" with Taiwanese forms whatever the current language.
+            dropdown.Options.AddRange(Enum.GetValues<LanguageType>().Select(l => new DropdownOption(Labels[(int)l], Language: LanguageTag.Of(l))));
             dropdown.OnValueChanged.AddListener(OnValueChanged);
         }
         // The language may have changed elsewhere while the popup was hidden.

@@ -32,9 +32,13 @@ public sealed class LanguageSwitchTests
         ClickAt(game, dropdown.RectTransform);
         Assert.True(dropdown.IsExpanded);
         var japanese = dropdown.List!.Find("Content/Item 3: 日本") ?? throw new InvalidOperationException("no Japanese item");
+        // Each option is drawn in its own language, whatever the current one.
+        Assert.Equal("zh-TW", dropdown.List.Find("Content/Item 16: 台灣/Item Label")!.GetComponent<Text>()!.DrawnLanguage);
+        Assert.Equal("ja", japanese.Find("Item Label")!.GetComponent<Text>()!.DrawnLanguage);
         ClickAt(game, UiObject.RectOf(japanese));
 
         Assert.Equal("日本", dropdown.CaptionText.Content);
+        Assert.Equal("ja", dropdown.CaptionText.Language);
         Assert.Equal((int)LanguageType.JP, Prefs.GetInt(LanguageManager.LanguageTypeKey));
         // The open popup, the screen behind it and the hidden popups all read Japanese now.
         Assert.Equal("設定", Shown(game, "SetView/viewbox/title-Settings"));
