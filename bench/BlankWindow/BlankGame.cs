@@ -8,7 +8,7 @@ namespace Velmora.BlankWindow;
 /// An empty MonoGame window of the game's size with the game's frame-report settings. Plain, it only clears the
 /// screen. Loaded (<paramref name="drawCalls"/> above 0) it also draws that many alpha-blended textured quads a frame,
 /// one texture and one draw call each, together covering <paramref name="coverage"/> window areas: the rasterizer's
-/// share of a game frame with no game behind it.
+/// share of a game frame with no game behind it. Paced, it keeps MonoGame's 60 Hz fixed step.
 /// </summary>
 public sealed class BlankGame : Game
 {
@@ -18,7 +18,7 @@ public sealed class BlankGame : Game
     private readonly List<(Texture2D Texture, Rectangle Where)> quads = [];
     private SpriteBatch? batch;
 
-    public BlankGame(int width, int height, int frames, int drawCalls = 0, double coverage = 0)
+    public BlankGame(int width, int height, int frames, int drawCalls = 0, double coverage = 0, bool paced = false)
     {
         times = new FrameTimes(frames);
         this.drawCalls = drawCalls;
@@ -30,7 +30,9 @@ public sealed class BlankGame : Game
             SynchronizeWithVerticalRetrace = false,
             PreferMultiSampling = false,
         };
-        IsFixedTimeStep = false;
+        // Paced: the framework's own 60 Hz fixed step, for the hitches a loaded rasterizer shows on its own.
+        IsFixedTimeStep = paced;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         Window.Title = "Blank";
     }
 

@@ -22,6 +22,7 @@ public sealed class FrameReportRun
     private readonly List<double> coverage;
     private readonly List<double> paintMs;
     private double textPaintMs;
+    private long peakTextureBytes;
     private long textsAtStart = -1;
     private long spritesAtStart;
     private long textsAtEnd;
@@ -59,6 +60,7 @@ public sealed class FrameReportRun
         var painting = paintMs.Order().ToList();
         output.WriteLine(FormattableString.Invariant(
             $"frame-thread-paint labels {textsAtEnd - textsAtStart} sprites {spritesAtEnd - spritesAtStart} frames-painting {painting.Count(ms => ms > 0.5)} ms-total {painting.Sum():F1} labels-ms {textPaintMs:F1} ms-max {(painting.Count == 0 ? 0 : painting[^1]):F2}"));
+        output.WriteLine(MemoryLine());
         if (paced)
             output.WriteLine(times.IntervalSummary());
         output.Flush();
@@ -79,11 +81,28 @@ public sealed class FrameReportRun
             drawCalls.Add(renderer.LastDrawCalls);
             coverage.Add(renderer.LastCoveredPixels / Math.Max(1, host.Box.WindowWidth * host.Box.WindowHeight));
             paintMs.Add(renderer.LastPaintMs);
+            peakTextureBytes = renderer.PeakTextureBytes;
             textPaintMs += renderer.LastTextPaintMs;
             if (textsAtStart < 0)
                 (textsAtStart, spritesAtStart) = (renderer.TextsPainted, renderer.SpritesPainted);
             (textsAtEnd, spritesAtEnd) = (renderer.TextsPainted, renderer.SpritesPainted);
         }
+    }
+
+    // "memory-mb ...": the textures' peak, the managed heap now, and the resident set split into anonymous memory and
+    // mapped files (libraries, fonts), as the kernel counts them.
+    private string MemoryLine()
+    {
+        var line = FormattableString.Invariant(
+            $"memory-mb textures-peak {peakTextureBytes / 1048576.0:F1} gc-heap {GC.GetTotalMemory(false) / 1048576.0:F1} gc-committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1}");
+        const string Rollup = "/proc/self/smaps_rollup";
+        if (!File.Exists(Rollup))
+            return line;
+        long Kb(string name) => File.ReadLines(Rollup).Where(l => l.StartsWith(name + ":", StringComparison.Ordinal))
+            .Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture)).FirstOrDefault();
+        var rss = Kb("Rss");
+        var anonymous = Kb("Anonymous");
+        return line + FormattableString.Invariant($" rss {rss / 1024.0:F1} rss-anonymous {anonymous / 1024.0:F1} rss-files {(rss - anonymous) / 1024.0:F1}");
     }
 
     private static double Median(IEnumerable<double> values)

@@ -69,6 +69,9 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Label textures painted since start; it stays put while no label changes.</summary>
     public long TextsPainted => texts.Created;
 
+    /// <summary>The most texture bytes the sprite and label caches held at once (each cache's own peak, added).</summary>
+    public long PeakTextureBytes => sprites.PeakBytes + texts.PeakBytes;
+
     /// <summary>Milliseconds the last drawn frame spent painting sprites and labels on the drawing thread.</summary>
     public double LastPaintMs { get; private set; }
 

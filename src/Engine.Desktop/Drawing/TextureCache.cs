@@ -18,6 +18,12 @@ public sealed class TextureCache<TKey>(GraphicsDevice device, long budgetBytes) 
 
     public int Count => entries.Count;
 
+    /// <summary>Bytes of texture memory the cached textures hold now.</summary>
+    public long Bytes => bytes;
+
+    /// <summary>The most bytes the cache held at once.</summary>
+    public long PeakBytes { get; private set; }
+
     /// <summary>How many textures were made since start; a steady scene stops adding to it.</summary>
     public long Created { get; private set; }
 
@@ -49,6 +55,7 @@ public sealed class TextureCache<TKey>(GraphicsDevice device, long budgetBytes) 
         var size = texture is null ? 0 : (long)texture.Texture.Width * texture.Texture.Height * 4;
         entries[key] = new Entry(texture, size) { LastUsed = frame };
         bytes += size;
+        PeakBytes = Math.Max(PeakBytes, bytes);
         Trim();
         return texture;
     }
