@@ -132,10 +132,8 @@ public static class LocalDataModel
         Field(LocalDataKey.Save4096Count, v => PlayerDataInfo.Save4096Count = v, () => 0, NotNegative),
         Field(LocalDataKey.Save8192Count, v => PlayerDataInfo.Save8192Count = v, () => 0, NotNegative),
         Field(LocalDataKey.ThreeComboCount, v => PlayerDataInfo.ThreeComboCount = v, () => 0, NotNegative),
-        Field(LocalDataKey.ChangeCount, v => PlayerDataInfo.Prop_Change = v, () => 1, NotNegative),
-        Field(LocalDataKey.HammerCount, v => PlayerDataInfo.Prop_Hammer = v, () => 1, NotNegative),
-        Field(LocalDataKey.RocketCount, v => PlayerDataInfo.Prop_Rocket = v, () => 1, NotNegative),
-        Field(LocalDataKey.BoomCount, v => PlayerDataInfo.Prop_Boom = v, () => 1, NotNegative),
+        // The prop counts, in the order of the prop table; a fresh install has one of each.
+        .. PropTable.All.Select(p => Field(p.CountKey, p.WriteCount, () => 1, NotNegative)),
     ];
 
     private static StoredField Field<T>(LocalDataKey key, Action<T> set, Func<T> absent, Func<T, bool>? valid = null) =>
