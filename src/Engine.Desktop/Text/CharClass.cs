@@ -28,6 +28,9 @@ internal static class CharClass
             or >= 0x3400 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF
             or >= 0x20000 and <= 0x3FFFF;
 
+    /// <summary>Spaces that never break a line: no-break, narrow no-break and figure space.</summary>
+    public static bool IsNoBreakSpace(int cp) => cp is 0x00A0 or 0x202F or 0x2007;
+
     /// <summary>Closing punctuation that must not begin a line in CJK text.</summary>
     public static bool IsClosing(int cp) => cp is '、' or '。' or '，' or '．' or '！' or '？' or '）' or '」' or '』' or '】' or '〕' or '》' or '〉' or ',' or '.' or '!' or '?' or ')' or ':' or ';';
 }

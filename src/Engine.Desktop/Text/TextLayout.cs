@@ -156,7 +156,8 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
             var cp = rune.Value;
             var attached = CharClass.IsAttached(rune);
             var strong = CharClass.IsStrong(rune);
-            var space = Rune.IsWhiteSpace(rune);
+            // A no-break space ("5 $", "argent ?") holds its neighbours on one line.
+            var space = Rune.IsWhiteSpace(rune) && !CharClass.IsNoBreakSpace(cp);
             var previous = cells.Count > 0 ? cells[^1] : (GlyphCell?)null;
             FontChoice face;
             if (!strong && previous is { } p && p.Run == runOf[i] && fonts.Contains(p.Face.Typeface, cp))

@@ -166,6 +166,23 @@ public sealed class TextLayoutTests(FontFixture fixture) : IClassFixture<FontFix
         Assert.Equal(RichText.Strip(text).Replace(" ", ""), string.Concat(result.Runs.Select(r => r.Text)).Replace(" ", ""));
     }
 
+    [Theory]
+    [InlineData("Cumule 5\u00A0$ pour retirer tout de suite", "5\u00A0$")]
+    [InlineData("Où envoyer votre argent\u00A0?", "argent\u00A0?")]
+    public void A_no_break_space_keeps_its_neighbours_on_one_line(string text, string together)
+    {
+        // Every width from a little wider than the pair to the whole text: wherever the line breaks, the pair stays whole.
+        using var layout = new TextLayout(fixture.Fonts);
+        var pair = layout.MeasureLine(together, "NotoSans-Regular", 30);
+        for (var width = (int)pair + 2; width < layout.MeasureLine(text, "NotoSans-Regular", 30); width += 7)
+        {
+            using var result = Layout(Block(text, width: width, wrap: true));
+            // One face and one style: each line is one run.
+            Assert.Equal(result.Lines.Count, result.Runs.Count);
+            Assert.Contains(result.Runs, r => r.Text.Contains(together));
+        }
+    }
+
     [Fact]
     public void Without_wrapping_a_long_line_stays_one_line_and_may_overflow_the_box()
     {
