@@ -8,7 +8,8 @@ namespace Velmora.Headless;
 /// offer's visible claim button; an ad it needs is watched), "claim-skip" (the same, the ad closed before its end), "decline" (waits for the decline
 /// button, then presses it), "card" (the second-currency card's offer, then its claim), "close" (the topmost open
 /// screen's close button), "wait:S" (S seconds of scene time) and "press:FIELD" (the first visible button held by the
-/// field FIELD of the topmost open screen). None of them is a turn.
+/// field FIELD of the topmost open screen, or with none open of the game screen's overview and banknote). None of
+/// them is a turn.
 /// </summary>
 public sealed class CashOutAction : HeadlessAction
 {
@@ -147,11 +148,12 @@ public sealed class CashOutAction : HeadlessAction
 
     private bool PressField(HeadlessSession session)
     {
-        if (session.TopScreen is not { } screen || !HeadlessSession.Press(HeadlessSession.FirstPressable(HeadlessSession.ButtonsOf(screen, Argument))))
+        var button = session.PressTargets().Select(t => HeadlessSession.FirstPressable(HeadlessSession.ButtonsOf(t, Argument))).FirstOrDefault(b => b is not null);
+        if (!HeadlessSession.Press(button))
             return false;
         // Whatever the press starts (an ad, a panel's animation) plays out before the next action.
         session.RunUntil(() => false, 0.5);
-        session.RunUntil(() => !session.AdShowing, HeadlessSession.MaxCashOutSeconds);
+        session.RunUntil(() => session.AdRequestOver, HeadlessSession.MaxCashOutSeconds);
         return true;
     }
 }

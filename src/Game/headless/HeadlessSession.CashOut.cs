@@ -16,6 +16,18 @@ public sealed partial class HeadlessSession
     /// <summary>The newest open cash-out screen, or null.</summary>
     public Component? TopScreen => CashOutScreens.Top();
 
+    /// <summary>
+    /// What a player can press now: the topmost open cash-out screen, or with none open the cash-out pieces of the
+    /// game screen (the balance overview and the flying banknote) that show.
+    /// </summary>
+    public IReadOnlyList<Component> PressTargets()
+    {
+        if (TopScreen is { } top)
+            return [top];
+        Component?[] pieces = [CashOutInstance.instance?.CashOut, CashOutInstance.instance?.CurrencyFly];
+        return pieces.OfType<Component>().Where(c => !c.IsDestroyed && c.SceneObject.ActiveInHierarchy).ToList();
+    }
+
     private SimulatedAdNetwork? Ads => Services?.Ads as SimulatedAdNetwork;
 
     /// <summary>

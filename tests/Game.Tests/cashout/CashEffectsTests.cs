@@ -111,4 +111,36 @@ public sealed class CashEffectsTests
         Assert.Equal(start, note.Transform.LocalPosition);
         Assert.Equal(0f, f.PayPal);
     }
+
+    [Fact]
+    public void A_light_sweeps_across_the_shown_claim_button_and_starts_again_2_to_4_s_after_each_start()
+    {
+        using var f = new CashOutFixture(new Offer("PayPal", "FreePP", "direct", "0.25"));
+        f.Open("PayPal", "FreePP");
+        f.Wait(1.0 / 60);
+        var claim = f.Popup._redeemBtn[0];
+        Assert.True(claim.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(claim.GetComponent<RectMask>());
+        var light = claim.SceneObject.GetComponentInChildren<CurrencyLight>()!;
+        Assert.False(light._isScale);
+
+        // Sampled every 0.1 s for 9 s: where it got to, and when it went back to its start.
+        const float end = CurrencyLight.SweepStartX + CurrencyLight.SweepDistance;
+        var furthest = float.MinValue;
+        var restarts = new List<double>();
+        var last = light.Transform.LocalPosition.X;
+        Assert.InRange(last, CurrencyLight.SweepStartX, CurrencyLight.SweepStartX + 100);
+        for (var i = 1; i <= 90; i++)
+        {
+            f.Wait(0.1);
+            var x = light.Transform.LocalPosition.X;
+            if (x < last)
+                restarts.Add(i * 0.1);
+            furthest = Math.Max(furthest, x);
+            last = x;
+        }
+        Assert.Equal(end, furthest, 1);
+        Assert.True(restarts.Count >= 2, $"the light swept again {restarts.Count} times in 9 s");
+        Assert.InRange(restarts[1] - restarts[0], 1.9, 4.1);
+    }
 }

@@ -33,7 +33,8 @@ public sealed class HeadlessCashOutTests : IAsyncLifetime
             new Offer("PayPal", "FreePP", "direct", "0.25"),
             new Offer("PayPal", "ComboPP", "direct", "0.1"),
             new Offer("Amazon", "FreeAM", "double", "0.5"),
-            new Offer("Amazon", "DoubleAM", "direct", "0.4")))!.AsObject();
+            new Offer("Amazon", "DoubleAM", "direct", "0.4"),
+            new Offer("PayPal", "FlyPP", "direct", "0.5")))!.AsObject();
         rules.Remove("isSuccess");
         server = await RdmTestServer.StartAsync(dataDir, rulesText: rules.ToJsonString(), clock: clock);
     }
@@ -142,5 +143,50 @@ public sealed class HeadlessCashOutTests : IAsyncLifetime
         Assert.True(pressed.Played);
         session.Perform(HeadlessScript.ParseOne("wait:3"));
         Assert.Equal(0.25f, HeadlessSession.Balances()["PayPal"]);
+    }
+
+    [Fact]
+    public void The_balance_plates_and_the_banknote_show_on_the_game_screen_and_never_over_the_start_screen()
+    {
+        using var session = Session();
+        var plates = CashOutInstance.instance!.CashOut!.SceneObject;
+        var note = CashOutInstance.instance.CurrencyFly!.SceneObject;
+        Assert.True(plates.ActiveInHierarchy, "the balance plates show in play");
+        Assert.True(note.ActiveInHierarchy, "the banknote shows in play");
+
+        UIView.instance!.ShowStartView();
+        session.Step();
+        Assert.False(plates.ActiveInHierarchy, "the balance plates show over the start screen");
+        Assert.False(note.ActiveInHierarchy, "the banknote shows over the start screen");
+
+        UIView.instance.OnClickContinueBtn();
+        session.Step();
+        Assert.True(plates.ActiveInHierarchy);
+        Assert.True(note.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_banknote_drifts_after_a_minute_and_pays_its_reward_through_a_watched_ad()
+    {
+        using var session = Session();
+        var note = CashOutInstance.instance!.CurrencyFly!;
+        var start = note.Transform.LocalPosition;
+
+        session.Perform(HeadlessScript.ParseOne("wait:59"));
+        Assert.False(note._isMove);
+        Assert.Equal(start, note.Transform.LocalPosition);
+        session.Perform(HeadlessScript.ParseOne("wait:3"));
+        Assert.True(note._isMove);
+        Assert.NotEqual(start, note.Transform.LocalPosition);
+
+        var tapped = session.Perform(HeadlessScript.ParseOne("press:_flyCashBtn"));
+        Assert.True(tapped.Played);
+        Assert.Equal(["RecvieView"], tapped.Open);
+        Assert.False(note._isMove);
+        Assert.Equal(start, note.Transform.LocalPosition);
+
+        var claim = Json(session.Perform(HeadlessScript.ParseOne("claim")));
+        Assert.Equal(0.5f, claim.GetProperty("cash").GetProperty("PayPal").GetSingle());
+        Assert.Equal("[]", claim.GetProperty("open").GetRawText());
     }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using RdmNS;
+using Velmora.Engine.Logging;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
@@ -40,6 +42,7 @@ public sealed class CashOutView : Component
     {
         _usd = RdmApi.GetCash(CashOutCurrency.Currency_PayPal);
         _amazon = RdmApi.GetCash(CashOutCurrency.Currency_Amazon);
+        Log.Info(TAG + "PayPal " + _usd.ToString(CultureInfo.InvariantCulture) + " Amazon " + _amazon.ToString(CultureInfo.InvariantCulture));
         var dollar = "<size=40>" + LanguageMgr.Instance.GetValueToKey(Texts.Dollar) + "</size>";
         if (_roll is { } roll && Velmora.Util.RollValue.tagDate0 is { } paypal && Velmora.Util.RollValue.tagDate1 is { } amazon)
         {

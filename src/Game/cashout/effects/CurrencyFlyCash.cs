@@ -143,5 +143,6 @@ public sealed class CurrencyFlyCash : Component
     {
         yield return Wait.For(_time);
         _isMove = true;
+        Log.Info("<Velmora>  CurrencyFlyCash drifts");
     }
 }

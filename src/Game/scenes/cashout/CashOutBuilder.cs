@@ -10,7 +10,9 @@ namespace Velmora.Scenes;
 /// <summary>
 /// Builds the cash-out layer into the game's canvas, under the toasts: the facade object with the hub manager,
 /// and as its children the balance overview, the small-cash spawner, the flying banknote and the reward popup.
-/// Everything starts hidden; the hub shows it once the redemption client has opened.
+/// Everything starts hidden; the hub shows it once the redemption client has opened. The overview, the banknote and
+/// the phone prize's button belong on the game screen: they sit in a layer of their own that hides while the start
+/// screen shows.
 /// </summary>
 public static class CashOutBuilder
 {
@@ -18,6 +20,7 @@ public static class CashOutBuilder
     public const string OverviewName = "CashOutView";
     public const string SmallViewName = "CashOutSmallView";
     public const string FlyCashName = "FlyCash";
+    public const string GameScreenName = "GameScreen";
 
     /// <summary>Canvas y of the balance row, under the top bar.</summary>
     public const float BalanceRowY = 572f;
@@ -34,11 +37,13 @@ public static class CashOutBuilder
         var facade = root.AddComponent<CashOutInstance>();
         var manager = root.AddComponent<CashOutManger>();
 
-        var overview = Overview(root, facade);
+        var gameScreen = UiKit.FullScreen(GameScreenName, root);
+        root.AddComponent<GameScreenLayer>().Layer = gameScreen;
+        var overview = Overview(gameScreen, facade);
         var small = SmallView(root, overview);
-        var fly = FlyCash(root);
-        // Under the reward popup, which the wheel opens over the phone panel.
-        manager._Iphone12View = PhoneBuilder.Build(root, overview.SceneObject).SceneObject;
+        var fly = FlyCash(gameScreen);
+        // Under the reward popup, which the wheel opens over the phone panel; its button is on the game screen.
+        manager._Iphone12View = PhoneBuilder.Build(gameScreen, overview.SceneObject).SceneObject;
         var popup = RecvieViewBuilder.Build(root);
         manager._paypalView = CurrencyViewBuilder.Build(root, CurrencyType.USD).SceneObject;
         manager._amazonView = CurrencyViewBuilder.Build(root, CurrencyType.Amazon).SceneObject;
