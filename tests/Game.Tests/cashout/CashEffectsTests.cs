@@ -120,8 +120,8 @@ public sealed class CashEffectsTests
         f.Wait(1.0 / 60);
         var claim = f.Popup._redeemBtn[0];
         Assert.True(claim.SceneObject.ActiveInHierarchy);
-        Assert.NotNull(claim.GetComponent<RectMask>());
         var light = claim.SceneObject.GetComponentInChildren<CurrencyLight>()!;
+        Assert.NotNull(light.SceneObject.Parent!.GetComponent<RectMask>());
         Assert.False(light._isScale);
 
         // Sampled every 0.1 s for 9 s: where it got to, and when it went back to its start.

@@ -85,6 +85,7 @@ public sealed partial class RecvieView : Component
     public void OnClickRedeemBtn()
     {
         Sound("DL_Btn");
+        Log.Info(TAG + " claim " + Currency + " " + EventName + (_adBool ? " after an ad" : ""));
         if (_adBool)
         {
             CAd.instance.ad.ShowRewardAd(Currency, EventName,

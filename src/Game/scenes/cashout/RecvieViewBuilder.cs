@@ -94,9 +94,11 @@ public static class RecvieViewBuilder
     private static Button Claim(SceneObject panel, string name, bool withAd)
     {
         var button = UiBuilder(panel, name, new Vector2(0, -160), ClaimSize, ArtPaths.GreenButton);
-        // A streak of light sweeps across the button every few seconds, under its caption and clipped to it.
-        button.SceneObject.AddComponent<RectMask>();
-        UiKit.Picture("Light", button.SceneObject, Vector2.Zero, new Vector2(90, 224), CashOutArtPaths.Light).SceneObject.AddComponent<CurrencyLight>();
+        // A streak of light sweeps across the button every few seconds, under its caption, clipped to the button's
+        // face inside its rounded ends and its shadow.
+        var shine = UiKit.Node("Shine", button.SceneObject, new Vector2(0, 6), ClaimSize - new Vector2(64, 28));
+        shine.AddComponent<RectMask>();
+        UiKit.Picture("Light", shine, Vector2.Zero, new Vector2(90, 224), CashOutArtPaths.Light).SceneObject.AddComponent<CurrencyLight>();
         var caption = UiKit.Label(UiKit.KeyedName("label", Texts.Claim), button.SceneObject, new Vector2(withAd ? 26 : 0, 4), new Vector2(withAd ? 240 : 320, 100), Texts.Claim, 46, Color.White, outline: 4f);
         caption.RaycastTarget = false;
         if (withAd)
