@@ -22,11 +22,14 @@ public static class CashOutBuilder
     public const string FlyCashName = "FlyCash";
     public const string GameScreenName = "GameScreen";
 
-    /// <summary>Canvas y of the balance row, under the top bar.</summary>
-    public const float BalanceRowY = 572f;
+    /// <summary>
+    /// Canvas y of the balance row: in the band between the board's lanes and the prop row, one plate under the left
+    /// lanes and one under the right, so neither hides the combo meter under the top bar nor the waiting cube.
+    /// </summary>
+    public const float BalanceRowY = -383f;
 
-    public static readonly Vector2 PayPalPlate = new(-235, BalanceRowY);
-    public static readonly Vector2 AmazonPlate = new(-20, BalanceRowY);
+    public static readonly Vector2 PayPalPlate = new(-245, BalanceRowY);
+    public static readonly Vector2 AmazonPlate = new(245, BalanceRowY);
 
     public static CashOutInstance Build(SceneObject canvas)
     {
