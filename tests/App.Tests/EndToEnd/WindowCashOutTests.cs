@@ -128,13 +128,15 @@ public sealed class WindowCashOutTests
     }
 
     /// <summary>
-    /// Moves to a design point, lets the window see the pointer there, then presses and releases, as a player's
-    /// hand does.
+    /// Comes to a design point from a little way off, lets the window see the pointer there, then presses and
+    /// releases, as a player's hand does. Under the test display a press where the pointer already stood is at
+    /// times not taken by the control under it, so every click arrives with a move.
     /// </summary>
     private static void Click(GameProcess game, (double X, double Y) design)
     {
         var (x, y) = Window(design);
-        Tools.Run("xdotool", "mousemove", "--window", game.WindowId, x.ToString(), y.ToString(), "sleep", "0.15",
+        Tools.Run("xdotool", "mousemove", "--window", game.WindowId, (x + 30).ToString(), (y + 30).ToString(), "sleep", "0.1",
+            "mousemove", "--window", game.WindowId, x.ToString(), y.ToString(), "sleep", "0.15",
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
     }
 
