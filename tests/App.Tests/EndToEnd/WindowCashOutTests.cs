@@ -110,7 +110,7 @@ public sealed class WindowCashOutTests
     /// <summary>Waits for the window and the cash-out layer, then presses play; only log lines after <paramref name="from"/> count.</summary>
     private static void Start(GameProcess game, int from = 0)
     {
-        game.WaitForLog("window 540 x 1000");
+        game.WaitUntil(() => Since(game, from).Contains("window 540 x 1000", StringComparison.Ordinal), "the window", 60);
         game.WaitForWindow();
         game.WaitUntil(() => Since(game, from).Contains("SDK 返现开启", StringComparison.Ordinal), "the cash-out layer to open", 60);
         game.WaitUntil(() =>
