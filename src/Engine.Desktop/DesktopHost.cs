@@ -29,6 +29,9 @@ public sealed class DesktopHost : Game
 
     /// <summary>The input of a catch-up step while the window is in the background.</summary>
     private static readonly InputSnapshot Unfocused = InputSnapshot.None with { Focused = false };
+
+    /// <summary>What was held after the last update (pointer, button, keys), which catch-up steps keep.</summary>
+    private InputSnapshot held = InputSnapshot.None;
     private FontLibrary? fonts;
     private DrawListRenderer? renderer;
     private IAudioOutput? audio;
@@ -131,10 +134,12 @@ public sealed class DesktopHost : Game
         var snapshot = Input.TakeSnapshot(Box, IsActive);
         Scene.Screen = Box.Screen;
         // Steps missed while late (a slow frame) are made up one by one, as a fixed-step loop does; the frame's input
-        // goes to the last, so the scene still holds it after the update.
+        // goes to the last, so the scene still holds it after the update. The steps before it see the pointer and keys
+        // as they were held: an empty input there would let go of a held press, at the viewport's corner.
         for (var i = 1; i < pacer.StepsDue; i++)
-            Scene.Tick(seconds, IsActive ? InputSnapshot.None : Unfocused);
+            Scene.Tick(seconds, IsActive ? held : Unfocused);
         Scene.Tick(seconds, snapshot);
+        held = snapshot.Held();
         shake.Advance(Math.Min(seconds, Timing.Clock.DefaultMaxStep));
         if (snapshot.WasPressed(Key.F12))
             RequestF12Screenshot();

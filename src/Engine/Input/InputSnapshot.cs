@@ -22,6 +22,12 @@ public sealed record InputSnapshot
     /// <summary>The window has the keyboard focus and is not minimised; always true without a window.</summary>
     public bool Focused { get; init; } = true;
 
+    /// <summary>This frame's held state with its edges taken out: no press, release, wheel, key press or text.</summary>
+    public InputSnapshot Held() =>
+        !PointerPressed && !PointerReleased && ScrollDelta == 0 && KeysPressed.Count == 0 && TextTyped.Length == 0
+            ? this
+            : this with { PointerPressed = false, PointerReleased = false, ScrollDelta = 0, KeysPressed = None.KeysPressed, TextTyped = "" };
+
     public bool IsDown(Key key) => KeysDown.Contains(key);
     public bool WasPressed(Key key) => KeysPressed.Contains(key);
 }

@@ -100,17 +100,30 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Clicks the start screen's play button until the game answers: the intro grows it about 1.3 s after start, later on a slow machine.</summary>
-    public void ClickPlay(int x, int y) =>
+    public void ClickPlay(int x, int y) => ClickUntilLogged(x, y, "OnClickPlayBtn", "the play button to answer");
+
+    /// <summary>Clicks at (x, y) every half second until <paramref name="text"/> shows in the log.</summary>
+    public void ClickUntilLogged(int x, int y, string text, string what, double seconds = 30) =>
         WaitUntil(() =>
         {
             Click(x, y);
             Thread.Sleep(500);
-            return LogText.Contains("OnClickPlayBtn", StringComparison.Ordinal);
-        }, "the play button to answer", 30);
+            return LogText.Contains(text, StringComparison.Ordinal);
+        }, what, seconds);
 
     /// <summary>Clicks at a point of the window's client area, holding the button 100 ms so the frame loop sees it.</summary>
     public void Click(int x, int y) =>
         Tools.Run("xdotool", "mousemove", "--window", WindowId, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    /// <summary>Presses at (x, y0), moves to (x, y1) in ten steps over about 0.3 s, holds still 0.3 s and lets go.</summary>
+    public void Drag(int x, int y0, int y1)
+    {
+        var args = new List<string> { "mousemove", "--window", WindowId, x.ToString(), y0.ToString(), "mousedown", "1" };
+        for (var i = 1; i <= 10; i++)
+            args.AddRange(["sleep", "0.03", "mousemove", "--window", WindowId, x.ToString(), (y0 + (y1 - y0) * i / 10).ToString()]);
+        args.AddRange(["sleep", "0.3", "mouseup", "1"]);
+        Tools.Run("xdotool", [.. args]);
+    }
 
     public void Key(string key) => Tools.Run("xdotool", "windowfocus", "--sync", WindowId, "key", "--window", WindowId, key);
 

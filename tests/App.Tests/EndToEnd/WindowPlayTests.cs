@@ -49,16 +49,57 @@ public sealed class WindowPlayTests
         Assert.True(peak < 1.0, $"the recorded mix clips (peak {peak:0.000})");
     }
 
+    [WindowFact]
+    public void A_held_press_in_the_currency_list_buys_its_card_and_a_drag_scrolls_the_list_without_buying()
+    {
+        using var game = GameProcess.Start();
+        game.WaitForLog("window 540 x 1000");
+        game.WaitForWindow();
+        var (px, py) = Design(360, 920);
+        game.ClickPlay(px, py);
+        for (var turn = 1; turn <= 2; turn++)
+        {
+            var (x, y) = Design(LaneCentre(2), 700);
+            game.Click(x, y);
+            game.WaitForLog($"turn {turn} settled", 30);
+        }
+        ClaimFirstReward(game);
+        // The PayPal plate under the board opens its currency view.
+        var (bx, by) = Design(115, 1050);
+        game.ClickUntilLogged(bx, by, "PlayGate: held by CashOut:PaypalView", "the PayPal view to open");
+        Thread.Sleep(1000);
+
+        // A player's press lasts a few frames; the first card sits under the list's top.
+        var (cx, cy) = Design(360, 464);
+        var before = CardPresses(game).Count;
+        game.Click(cx, cy);
+        game.WaitUntil(() => CardPresses(game).Count > before, "the held press to reach the first card", 10);
+        Assert.Equal("0", CardPresses(game)[^1]);
+
+        // Dragging up from lower in the list moves the cards and presses none of them.
+        before = CardPresses(game).Count;
+        var (dx, dy) = Design(360, 800);
+        game.Drag(dx, dy, dy - 400);
+        Thread.Sleep(1500);
+        Assert.Equal(before, CardPresses(game).Count);
+
+        // The same spot now holds a later card.
+        game.Click(cx, cy);
+        game.WaitUntil(() => CardPresses(game).Count > before, "the held press to reach a card", 10);
+        Assert.NotEqual("0", CardPresses(game)[^1]);
+        Assert.Equal(0, game.Close());
+    }
+
+    /// <summary>The cards the currency list's presses reached, by their index, in order.</summary>
+    private static List<string> CardPresses(GameProcess game) =>
+        game.LogText.Split('\n').Where(l => l.Contains("PayPalBtn点击了", StringComparison.Ordinal))
+            .Select(l => l.Split("PayPalBtn点击了")[1].Trim()).ToList();
+
     /// <summary>The guide's first merge earns the first reward: its popup holds play until the reward is claimed.</summary>
     private static void ClaimFirstReward(GameProcess game)
     {
         game.WaitForLog("RecvieView ShowCollectWithEvent PayPal FreePP: show", 30);
         var (cx, cy) = Design(360, 817);
-        game.WaitUntil(() =>
-        {
-            game.Click(cx, cy);
-            Thread.Sleep(500);
-            return game.LogText.Contains("RecvieView credited", StringComparison.Ordinal);
-        }, "the reward popup's claim button to answer", 30);
+        game.ClickUntilLogged(cx, cy, "RecvieView credited", "the reward popup's claim button to answer");
     }
 }

@@ -76,6 +76,22 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
     }
 
     [DisplayFact(needsXdotool: true)]
+    public void A_held_click_over_slow_frames_stays_down_where_it_was_pressed_in_every_made_up_step()
+    {
+        var result = ScenarioRunner.Run("slow-hold");
+        var steps = result.GetProperty("steps").EnumerateArray().ToList();
+        // Slow frames make the updates run more steps than there were updates: the case under test happened.
+        Assert.True(steps.Count > result.GetProperty("updates").GetInt64(), $"{steps.Count} steps in {result.GetProperty("updates")} updates: no step was made up");
+        var box = Letterbox.Fit(540, 1000);
+        Assert.True(steps[^1].GetProperty("released").GetBoolean());
+        foreach (var step in steps)
+        {
+            Assert.Equal((100f, box.Height - 200f), (step.GetProperty("x").GetSingle(), step.GetProperty("y").GetSingle()));
+            Assert.Equal(step.GetProperty("released").GetBoolean(), !step.GetProperty("down").GetBoolean());
+        }
+    }
+
+    [DisplayFact(needsXdotool: true)]
     public void F12_saves_a_named_screenshot_escape_reaches_the_scene_and_the_clipboard_is_sdls()
     {
         var folder = Path.Combine(Folder, $"f12-{Guid.NewGuid():N}");

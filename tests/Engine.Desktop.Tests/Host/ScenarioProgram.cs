@@ -37,6 +37,7 @@ public static class ScenarioProgram
             case "draw": Draw(result, int.Parse(rest[0]), int.Parse(rest[1]), rest[2]); break;
             case "grow": Grow(result, rest[0]); break;
             case "click": Click(result); break;
+            case "slow-hold": SlowHold(result); break;
             case "resize": Resize(result, rest[0]); break;
             case "f12": F12(result, rest[0]); break;
             case "audio": Sound(result, rest.Length > 0 ? rest[0] : null); break;
@@ -124,6 +125,34 @@ public static class ScenarioProgram
             return events.Count >= 4;
         });
         result["events"] = events;
+    }
+
+    // A click held 0.15 s at window (100, 200) while every frame draws slowly, so updates make up missed steps:
+    // records each step's pointer from the press to the release and how many steps the updates ran.
+    private static void SlowHold(Dictionary<string, object?> result)
+    {
+        var scene = new Scene("slow-hold");
+        var recorder = new SceneObject("recorder", scene).AddComponent<InputRecorder>();
+        var options = HostRun.Options(scene, (_, list) =>
+        {
+            Thread.Sleep(40);
+            DemoPicture.Collect(list);
+        });
+        var started = false;
+        var updates = 0L;
+        HostRun.Until(options, h =>
+        {
+            if (recorder.Steps.Count > 0)
+                updates++;
+            if (!started && h.Scene.Time.UnscaledElapsed >= 0.3)
+            {
+                started = true;
+                Xdotool($"search --sync --name {options.Title} mousemove --window %1 100 200 mousedown 1 sleep 0.15 mouseup 1");
+            }
+            return recorder.Released;
+        });
+        result["steps"] = recorder.Steps;
+        result["updates"] = updates;
     }
 
     private static void Resize(Dictionary<string, object?> result, string png)
