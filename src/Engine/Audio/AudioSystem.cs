@@ -139,6 +139,7 @@ public sealed class AudioSystem
 
     private void Tick(FrameTime time)
     {
+        output.Update();
         foreach (var p in playing.ToArray())
         {
             if (p.Paused)

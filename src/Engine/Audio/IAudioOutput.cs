@@ -19,4 +19,7 @@ public interface IAudioOutput
     void SetVolume(AudioVoice voice, float volume);
 
     void SetLoop(AudioVoice voice, bool loop);
+
+    /// <summary>Called once a frame by the mixer, before it advances its sounds; for outputs with work of their own.</summary>
+    void Update() { }
 }

@@ -1,6 +1,9 @@
 using Velmora.Audio;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Resources;
+using Velmora.Game.Tests.Foundations;
+using Velmora.Game.Tests.Board;
+using Velmora.Headless;
 
 namespace Velmora.Game.Tests.Audio;
 
@@ -26,6 +29,32 @@ public sealed class GameSoundsTests
             Assert.Equal(game.Order(), Resources.LoadAll<AudioClip>("sound").Select(c => c.Name).Order());
             Assert.Equal(cashOut.Order(), Resources.LoadAll<AudioClip>("Audio").Select(c => c.Name).Order());
             Assert.Equal("Clock3", Resources.Load<AudioClip>("sound/Clock3")?.Name);
+        }
+        finally
+        {
+            Resources.Clear();
+        }
+    }
+
+    [Fact]
+    public void A_headless_session_with_music_effects_and_merges_renders_no_sound()
+    {
+        Resources.Clear();
+        try
+        {
+            using var scope = new GameScope();
+            var lines = HeadlessSession.Run(new HeadlessOptions
+            {
+                Seed = 7,
+                Store = TestStores.Veteran(),
+                Board = HeadlessOptions.ParseBoard("[[8,4],[2],[],[],[]]"),
+                Next = [4, 2, 2],
+            }, "1,2,2");
+
+            Assert.Equal(3, lines.Count);
+            var clips = Resources.LoadAll<AudioClip>(GameSounds.GameFolder).Concat(Resources.LoadAll<AudioClip>(GameSounds.CashOutFolder)).ToArray();
+            Assert.Equal(13, clips.Length);
+            Assert.All(clips, c => Assert.False(c.IsRendered, $"{c.Name} was rendered"));
         }
         finally
         {

@@ -16,10 +16,13 @@ internal sealed class SynthBuffer
     {
         if (seconds <= 0)
             throw new ArgumentOutOfRangeException(nameof(seconds), "a sound needs a positive length");
-        samples = new double[(int)Math.Round(seconds * SampleRate)];
+        samples = new double[SampleCount(seconds)];
         this.loop = loop;
         noiseState = noiseSeed == 0 ? 1u : noiseSeed;
     }
+
+    /// <summary>The samples a buffer of <paramref name="seconds"/> holds.</summary>
+    public static int SampleCount(double seconds) => (int)Math.Round(seconds * SampleRate);
 
     /// <summary>Renders <paramref name="tone"/> and adds it to the mix.</summary>
     public void Add(Tone tone)
