@@ -157,6 +157,27 @@ public sealed class PhonePanelTests
     }
 
     [Fact]
+    public void The_entry_form_credits_its_piece_once_however_often_it_is_opened_and_the_panel_shows_it()
+    {
+        using var f = new PhoneFixture(new Offer("iPhone12", "iPhone12Rv", "nopop", "1"));
+        RdmApi.AddCashWithType(CoinRuleType.Fixed, "iPhone12", PhoneFixture.Price);
+        f.OpenPanel();
+        var form = f.View._shoppingView!;
+        for (var opening = 1; opening <= 3; opening++)
+        {
+            f.Press(f.Panel._acquireBtn);
+            f.Wait(0.5);
+            Assert.True(form.SceneObject.ActiveInHierarchy);
+            Assert.Equal(PhoneFixture.Price + 1, f.Pieces);
+            Assert.Equal("11.00", f.Panel._puzzleAmountText!.Content);
+            f.Press(form._closeBtn);
+            f.Wait(0.5);
+            Assert.False(form.SceneObject.ActiveInHierarchy);
+        }
+        Assert.Equal(1, Prefs.GetInt(PlayerPrefsKey.IPhone12RvCredited));
+    }
+
+    [Fact]
     public void An_order_window_that_runs_out_closes_but_its_ads_still_count()
     {
         using var f = new PhoneFixture(new Offer("iPhone12", "iPhone12Rv", "nopop", "1"));

@@ -25,6 +25,12 @@ public static class PlayerPrefsKey
     /// <summary>1 once the phone-prize order is completed.</summary>
     public const string IPhone12RdmItem = "IPhone12RdmItem";
 
+    /// <summary>
+    /// 1 once the phone's entry form has credited its one "iPhone12Rv" reward for the redemption it prepares; cleared
+    /// when that redemption's request is accepted, so reopening the form never credits it again.
+    /// </summary>
+    public const string IPhone12RvCredited = "IPhone12RvCredited";
+
     /// <summary>The date-time text of the phone-prize delivery timer.</summary>
     public const string OrderDeliveryTime = "OrderDeliveryTime";
 

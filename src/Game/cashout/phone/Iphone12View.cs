@@ -41,6 +41,7 @@ public sealed class Iphone12View : Component
         _shoppingView.OrderDelivery ??= () => _iphoneView?.OrderDelivery();
         CashOutScreens.Show(_shoppingView.SceneObject);
         _shoppingView.SetIPhone12RdmItem();
+        _iphoneView?.UpdatePuzzleAmount();
     }
 
     protected override void Awake() => Subscribe();

@@ -76,8 +76,11 @@ public sealed class CurrencyCashView : Component
         var index = _moneyIndex;
         var email = Email;
         var account = Account;
+        var phone = _isIPhone12;
         RdmApi.SendReviewByItem(email, account, _rdmItem, (result, timestamp) =>
         {
+            if (phone)
+                Velmora.Engine.Preferences.Prefs.DeleteKey(PlayerPrefsKey.IPhone12RvCredited);
             if (currency == CashOutCurrency.Currency_Amazon)
                 TipsView.Instance.CreateTipsUI(CurrencyCashView.AmazonSent);
             else if (currency == CashOutCurrency.Currency_PayPal)
@@ -111,12 +114,20 @@ public sealed class CurrencyCashView : Component
         panel.DOScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(() => CashOutScreens.Hide(SceneObject));
     }
 
-    /// <summary>Prepares the form for the phone prize: its redemption event is credited at once and item 0 is the one to redeem.</summary>
+    /// <summary>
+    /// Prepares the form for the phone prize: item 0 is the one to redeem, and its redemption event is credited at
+    /// once, a single time per redemption: opening the form again before the request is accepted credits nothing more.
+    /// </summary>
     public void SetIPhone12RdmItem()
     {
         _isIPhone12 = true;
-        _canShowResult = RdmApi.ShowCollectWithEvent(CashOutCurrency.Currency_iPhone12, CashOutCurrency.Currency_iPhone12_State1);
-        RdmApi.CollectCash(_canShowResult);
+        if (Velmora.Engine.Preferences.Prefs.GetInt(PlayerPrefsKey.IPhone12RvCredited, 0) == 0)
+        {
+            _canShowResult = RdmApi.ShowCollectWithEvent(CashOutCurrency.Currency_iPhone12, CashOutCurrency.Currency_iPhone12_State1);
+            RdmApi.CollectCash(_canShowResult);
+            if (_canShowResult.canShow)
+                Velmora.Engine.Preferences.Prefs.SetInt(PlayerPrefsKey.IPhone12RvCredited, 1);
+        }
         _rdmItem = RdmApi.GetRdmItemByIndex(CashOutCurrency.Currency_iPhone12, 0);
     }
 
