@@ -1,6 +1,8 @@
 using RdmNS;
 using Velmora.CashOut;
 using Velmora.Engine.Preferences;
+using Velmora.Game.Tests.CashOut;
+using Velmora.Game.Tests.Redemption;
 using Offer = Velmora.Game.Tests.CashOut.CashOutRules.Offer;
 
 namespace Velmora.Game.Tests.Phone;
@@ -124,18 +126,11 @@ public sealed class PhonePanelTests
     public void The_order_completes_at_its_ad_target_and_the_phone_button_is_gone_for_good()
     {
         using var f = new PhoneFixture(new Offer("iPhone12", "iPhone12Rv", "nopop", "1"));
-        RdmApi.AddCashWithType(CoinRuleType.Fixed, "iPhone12", PhoneFixture.Price);
-        f.OpenPanel();
-        Assert.True(f.Panel._acquireBtn!.Interactable);
-
-        f.Press(f.Panel._acquireBtn);
-        f.Wait(0.5);
-        var form = f.View._shoppingView!;
-        Assert.True(form.SceneObject.ActiveInHierarchy);
-        form._accountEMail1!.SetTextWithoutNotify("pat@example.com");
-        form._accountEMail2!.SetTextWithoutNotify("Pat Player, 1 Main Street");
-        f.Press(form._redeemBtn);
-        f.Wait(1);
+        using var server = Answering("""{"isSuccess":true,"data":{"reviewId":"r1","timestamp":5}}""");
+        SendDeliveryDetails(f);
+        // The window starts with the request and stays once it is accepted, which ends the prepared redemption.
+        Assert.True(f.Panel._orderDeliveryTime!.ActiveInHierarchy);
+        PumpUntil(f, () => !Prefs.HasKey(PlayerPrefsKey.IPhone12RvCredited));
 
         Assert.True(f.Panel._orderDeliveryTime!.ActiveInHierarchy);
         Assert.Equal(PhoneFixture.OrderAds, f.Panel._targetAD);
@@ -178,6 +173,27 @@ public sealed class PhonePanelTests
     }
 
     [Fact]
+    public void A_refused_delivery_request_takes_its_order_window_back_and_a_new_opening_credits_no_second_piece()
+    {
+        using var f = new PhoneFixture(new Offer("iPhone12", "iPhone12Rv", "nopop", "1"));
+        using var server = Answering("""{"isSuccess":false,"msg":"the condition active_day is not met"}""");
+        SendDeliveryDetails(f);
+        Assert.True(f.Panel._orderDeliveryTime!.ActiveInHierarchy);
+        PumpUntil(f, () => !f.Panel._orderDeliveryTime.ActiveSelf);
+
+        Assert.False(Prefs.HasKey(PlayerPrefsKey.OrderDeliveryTime));
+        Assert.False(Prefs.HasKey(PlayerPrefsKey.OrderDeliveryShowAD));
+        Assert.Equal(PhoneFixture.Price + 1, f.Pieces);
+        // Ads watched now count for no order.
+        WatchOne(f);
+        Assert.False(Prefs.HasKey(PlayerPrefsKey.OrderDeliveryShowAD));
+        // The redemption is still the one prepared: trying again credits nothing more.
+        f.Press(f.Panel._acquireBtn);
+        f.Wait(0.5);
+        Assert.Equal(PhoneFixture.Price + 1, f.Pieces);
+    }
+
+    [Fact]
     public void An_order_window_that_runs_out_closes_but_its_ads_still_count()
     {
         using var f = new PhoneFixture(new Offer("iPhone12", "iPhone12Rv", "nopop", "1"));
@@ -194,6 +210,40 @@ public sealed class PhonePanelTests
         for (var i = 0; i < PhoneFixture.OrderAds - 5; i++)
             WatchOne(f);
         Assert.Equal(1, Prefs.GetInt(PlayerPrefsKey.IPhone12RdmItem));
+    }
+
+    /// <summary>A server that answers every request with <paramref name="json"/>, and the redemption client pointed at it.</summary>
+    private static FixedAnswerServer Answering(string json)
+    {
+        var server = new FixedAnswerServer(RdmBase.Encrypt(json)!);
+        RdmSdk.Configure(server.BaseUrl, CashOutRules.Secret, false, RdmSdk.DataDir);
+        return server;
+    }
+
+    // With the phone's price in pieces the player acquires it, fills in the delivery details and sends them.
+    private static void SendDeliveryDetails(PhoneFixture f)
+    {
+        RdmApi.AddCashWithType(CoinRuleType.Fixed, "iPhone12", PhoneFixture.Price);
+        f.OpenPanel();
+        Assert.True(f.Panel._acquireBtn!.Interactable);
+        f.Press(f.Panel._acquireBtn);
+        f.Wait(0.5);
+        var form = f.View._shoppingView!;
+        Assert.True(form.SceneObject.ActiveInHierarchy);
+        form._accountEMail1!.SetTextWithoutNotify("pat@example.com");
+        form._accountEMail2!.SetTextWithoutNotify("Pat Player, 1 Main Street");
+        f.Press(form._redeemBtn);
+    }
+
+    /// <summary>Runs frames, without moving game time, until the server's answer made <paramref name="done"/> hold.</summary>
+    private static void PumpUntil(PhoneFixture f, Func<bool> done)
+    {
+        for (var i = 0; i < 200 && !done(); i++)
+        {
+            SpinWait.SpinUntil(() => f.Layer.Scene.MainThread.Count > 0, TimeSpan.FromMilliseconds(50));
+            f.Layer.Scene.Tick(0);
+        }
+        Assert.True(done(), "the answer did not arrive");
     }
 
     // One rewarded ad watched to its end through the ad layer, as any button's would be.

@@ -43,6 +43,15 @@ public sealed partial class Iphone12Panel
         SetOrderDeliveryShowAD();
     }
 
+    /// <summary>Takes back an order window whose delivery request was refused or failed: no window, no ad count.</summary>
+    public void CancelOrderDelivery()
+    {
+        _isOrderTime = false;
+        Prefs.DeleteKey(PlayerPrefsKey.OrderDeliveryTime);
+        Prefs.DeleteKey(PlayerPrefsKey.OrderDeliveryShowAD);
+        _orderDeliveryTime?.SetActive(false);
+    }
+
     /// <summary>The same as <see cref="OrderDelivery"/>.</summary>
     public void StartOrderDelivery() => OrderDelivery();
 

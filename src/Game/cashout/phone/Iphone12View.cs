@@ -39,6 +39,7 @@ public sealed class Iphone12View : Component
         if (_shoppingView is null)
             return;
         _shoppingView.OrderDelivery ??= () => _iphoneView?.OrderDelivery();
+        _shoppingView.CancelDelivery ??= () => _iphoneView?.CancelOrderDelivery();
         CashOutScreens.Show(_shoppingView.SceneObject);
         _shoppingView.SetIPhone12RdmItem();
         _iphoneView?.UpdatePuzzleAmount();

@@ -37,6 +37,9 @@ public sealed class CurrencyCashView : Component
     /// <summary>Starts the phone-prize delivery after the phone-prize form sent its request; set by the phone-prize panel.</summary>
     public Action? OrderDelivery;
 
+    /// <summary>Takes back the phone-prize delivery started for a request that was refused or failed; set by the phone-prize panel.</summary>
+    public Action? CancelDelivery;
+
     public int moneyIndex { get => _moneyIndex; set => _moneyIndex = value; }
 
     public string currencyType { get => _currencyType; set => _currencyType = value; }
@@ -60,8 +63,9 @@ public sealed class CurrencyCashView : Component
             MessageCenter.DispatchMessage(CashOutInfo.OpenCurrencyConditionView, new MessageEntity(null));
             return;
         }
-        OnClickRedeemBtn2();
+        // The delivery starts with the request; a refusal takes it back (see OnClickRedeemBtn2).
         OrderDelivery?.Invoke();
+        OnClickRedeemBtn2();
     }
 
     /// <summary>Sends the redemption request for the form's item with the two entries; the answer comes after the form has closed.</summary>
@@ -95,6 +99,8 @@ public sealed class CurrencyCashView : Component
         }, (code, errorMsg) =>
         {
             Log.Info(TAG + "---SendReviewByItemFail---返现失败");
+            if (phone)
+                CancelDelivery?.Invoke();
             TipsView.Instance.CreateTipsUI(CurrencyConditionView.RefusalText(errorMsg));
         });
         CashOutScreens.Hide(SceneObject);
