@@ -105,11 +105,20 @@ public sealed class DesktopHost : Game
         fonts = FontLibrary.Load(options.FontsFolder);
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
         UI.TextMeasure.Measurer = renderer.MeasureText;
-        audio = AudioStartup.Start(options.Audio);
-        AudioSystem.For(Scene).Output = audio;
         SeesEveryClick = SdlEvents.Install(Input);
         UpdateBox();
-        Log.Info($"window {Box.WindowWidth} x {Box.WindowHeight}, viewport {Box.Width} x {Box.Height}, audio {(AudioStartup.Available == true ? "on" : "off")}");
+        Log.Info($"window {Box.WindowWidth} x {Box.WindowHeight}, viewport {Box.Width} x {Box.Height}");
+    }
+
+    /// <summary>
+    /// Opens the sound device once the first frame is on screen; until then the scene's sounds play on a silent
+    /// output, and those still playing move to the device, from the top.
+    /// </summary>
+    private void StartAudio()
+    {
+        audio = AudioStartup.Start(options.Audio);
+        AudioSystem.For(Scene).Output = audio;
+        Log.Info($"audio {(AudioStartup.Available == true ? "on" : "off")}");
     }
 
     protected override void UnloadContent()
@@ -164,6 +173,8 @@ public sealed class DesktopHost : Game
         options.FrameTimes?.BeginPresent();
         base.EndDraw();
         options.FrameTimes?.EndFrame();
+        if (audio is null)
+            StartAudio();
         pacer.WaitForNextStep();
     }
 
