@@ -13,27 +13,38 @@ namespace Velmora.App.Simulation;
 /// </summary>
 public sealed class CashOutPlayer
 {
-    /// <summary>The most screens one settling plays; a screen that reopens itself for ever stops there.</summary>
-    private const int MaxScreens = 20;
+    /// <summary>The most actions one settling takes; a screen that reopens itself for ever stops there.</summary>
+    private const int MaxActions = 80;
+
+    /// <summary>Scene seconds the player waits, at most 20 times a screen, for buttons that come after an opening animation.</summary>
+    private const double WaitSeconds = 0.5;
+    private const int MaxWaits = 20;
 
     /// <summary>Scene seconds between the player's visits to the screens it opens itself.</summary>
     public const double VisitSeconds = 60;
 
     /// <summary>
     /// The claim buttons of the screens that pay rewards, by screen, the one with a video first: the player presses
-    /// each while it takes presses, playing the reward popup each opens, then closes the screen.
+    /// each (a field holding several, such as the chests, once for each) while it takes presses, playing the reward
+    /// popup or offer each opens, then closes the screen.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string[]> ClaimFields = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         ["SignView"] = ["_claimADBtn", "_claimBtn", "_amClaimBtn"],
+        ["Iphone12Panel"] = ["_signBtn", "iphoneTasksBtns", "spinBtn"],
+        ["ReasureChestMrg"] = ["_reasureChests"],
     };
 
+    /// <summary>Offers other than the reward popup that "claim" takes (the phone prize's piece offer).</summary>
+    public static readonly string[] ClaimedOffers = ["Iphone12Ad"];
+
     /// <summary>The screens the player opens itself (when "open:" knows them) to collect what they pay.</summary>
-    public static readonly string[] Visits = ["sign"];
+    public static readonly string[] Visits = ["sign", "phone"];
 
     private static readonly HeadlessAction Claim = HeadlessScript.ParseOne("claim");
     private static readonly HeadlessAction Card = HeadlessScript.ParseOne("card");
     private static readonly HeadlessAction Close = HeadlessScript.ParseOne("close");
+    private static readonly HeadlessAction Pause = HeadlessScript.ParseOne("wait:" + WaitSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private readonly HeadlessSession session;
     private double nextVisit;
@@ -73,9 +84,9 @@ public sealed class CashOutPlayer
     {
         do
         {
-            // What this settling tried already: a popup's card, a screen's claim button (pressed once each).
-            var tried = new HashSet<(object, string)>();
-            for (var i = 0; i < MaxScreens && session.TopScreen is { } top; i++)
+            // What this settling did already: a popup's card, each screen's claim presses and waits.
+            var tried = new Dictionary<(object, string), int>();
+            for (var i = 0; i < MaxActions && session.TopScreen is { } top; i++)
             {
                 if (!Play(top, tried))
                     return;
@@ -84,26 +95,47 @@ public sealed class CashOutPlayer
         while (TapBanknote());
     }
 
-    private bool Play(Velmora.Engine.Scenes.Component screen, HashSet<(object, string)> tried)
+    private bool Play(Velmora.Engine.Scenes.Component screen, Dictionary<(object, string), int> tried)
     {
+        var name = screen.GetType().Name;
         if (screen is RecvieView popup)
         {
             // The card costs one more video; when it found no video the popup stays, and the reward is claimed as it is.
-            var card = HeadlessSession.FirstPressable(popup._allBtn) is not null && tried.Add((popup, "card"));
+            var card = HeadlessSession.FirstPressable(popup._allBtn) is not null && Once(tried, popup, "card", 1);
             if (session.Perform(card ? Card : Claim).Played)
                 return true;
         }
-        else if (ClaimFields.TryGetValue(screen.GetType().Name, out var fields)
-                 && fields.Any(f => HeadlessSession.FirstPressable(HeadlessSession.ButtonsOf(screen, f)) is not null
-                                    && tried.Add((screen, f))
-                                    && session.Perform(HeadlessScript.ParseOne("press:" + f)).Played))
+        else if (ClaimedOffers.Contains(name) && session.Perform(Claim).Played)
         {
             return true;
         }
+        else if (ClaimFields.TryGetValue(name, out var fields))
+        {
+            foreach (var field in fields)
+            {
+                var held = HeadlessSession.ButtonsOf(screen, field);
+                if (HeadlessSession.FirstPressable(held) is not null && Once(tried, screen, field, held.Count)
+                    && session.Perform(HeadlessScript.ParseOne("press:" + field)).Played)
+                    return true;
+            }
+        }
         if (session.Perform(Close).Played)
             return true;
-        Log.WarningOnce("simulator.unplayable." + screen.GetType().Name, $"simulator: the player can neither play nor close {screen.GetType().Name}; it stays open");
+        // Its buttons, or its close button, may come after an opening animation.
+        if (Once(tried, screen, "wait", MaxWaits))
+            return session.Perform(Pause).Played;
+        Log.WarningOnce("simulator.unplayable." + name, $"simulator: the player can neither play nor close {name}; it stays open");
         return false;
+    }
+
+    /// <summary>Counts one more of <paramref name="what"/> on <paramref name="on"/>; false once it has been done <paramref name="times"/> times.</summary>
+    private static bool Once(Dictionary<(object, string), int> tried, object on, string what, int times)
+    {
+        var done = tried.GetValueOrDefault((on, what));
+        if (done >= times)
+            return false;
+        tried[(on, what)] = done + 1;
+        return true;
     }
 
     /// <summary>Taps the flying banknote when it flies over the game screen; true when its video ran.</summary>
