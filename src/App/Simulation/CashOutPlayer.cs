@@ -82,6 +82,8 @@ public sealed class CashOutPlayer
 
     private void PlayOpen()
     {
+        // A full-screen ad the game showed by itself is watched (or closed) first.
+        session.RunUntil(() => !session.AdShowing, HeadlessSession.MaxCashOutSeconds);
         do
         {
             // What this settling did already: a popup's card, each screen's claim presses and waits.

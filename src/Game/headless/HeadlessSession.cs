@@ -176,11 +176,14 @@ public sealed partial class HeadlessSession : IDisposable
     /// <summary>Advances the scene in fixed steps (several to a frame between wakes) until the running turn has ended.</summary>
     public void RunUntilTurnEnds()
     {
-        var limit = Scene.Time.Elapsed + options.MaxTurnSeconds;
+        // Unscaled: a full-screen ad stops the game's time scale.
+        var limit = Scene.Time.UnscaledElapsed + options.MaxTurnSeconds;
         while (!turnEnded)
         {
-            if (Scene.Time.Elapsed > limit)
+            if (Scene.Time.UnscaledElapsed > limit)
                 throw new TimeoutException($"headless: the turn did not settle within {options.MaxTurnSeconds} s of scene time");
+            // An ad the game shows during the turn is played as in any other action.
+            HandleAds(skip: false);
             WaitForRequests();
             if (options.SkipToWakes)
                 Scene.TickToNextWake(options.StepSeconds, MaxStepsPerFrame);
