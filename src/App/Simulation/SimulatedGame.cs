@@ -102,15 +102,14 @@ public sealed class SimulatedGame
                 Settle();
                 continue;
             }
-            TurnReport? report = null;
-            foreach (var column in ColumnChoice.Order(columns, waiting, options.Policy, random, GameControl.DangerHeight))
+            var report = Launch(session, ColumnChoice.Order(columns, waiting, options.Policy, random, GameControl.DangerHeight));
+            // No column takes the cube while something still holds input (a screen's closing over the board):
+            // the player waits a moment and settles again before it gives up.
+            for (var wait = 0; report is null && wait < MaxInputWaits; wait++)
             {
-                var tried = session.Perform(new LaunchAction(column + 1));
-                if (tried.Played)
-                {
-                    report = tried;
-                    break;
-                }
+                session.Perform(InputWait);
+                Settle();
+                report = Launch(session, ColumnChoice.Order(session.Board.ColumnNumbers(), session.View.CurrCubeData?._type ?? 0, options.Policy, random, GameControl.DangerHeight));
             }
             if (report is null)
             {
@@ -139,6 +138,21 @@ public sealed class SimulatedGame
             FirstRedeemable = first,
             Curve = curve,
         };
+    }
+
+    private const int MaxInputWaits = 10;
+    private static readonly HeadlessAction InputWait = HeadlessScript.ParseOne("wait:0.5");
+
+    /// <summary>Launches into the first column of <paramref name="order"/> that takes the cube; null when none does.</summary>
+    private static TurnReport? Launch(HeadlessSession session, IEnumerable<int> order)
+    {
+        foreach (var column in order)
+        {
+            var report = session.Perform(new LaunchAction(column + 1));
+            if (report.Played)
+                return report;
+        }
+        return null;
     }
 
     /// <summary>Scene seconds a cash bubble takes from its merge to the balance, with room to spare.</summary>
