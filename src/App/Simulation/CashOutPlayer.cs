@@ -118,7 +118,11 @@ public sealed class CashOutPlayer
                 var held = HeadlessSession.ButtonsOf(screen, field);
                 if (HeadlessSession.FirstPressable(held) is not null && Once(tried, screen, field, held.Count)
                     && session.Perform(HeadlessScript.ParseOne("press:" + field)).Played)
+                {
+                    // A video the press asked for may still be loading; the next press waits for it to play out.
+                    session.RunUntil(() => session.AdRequestOver, HeadlessSession.MaxCashOutSeconds);
                     return true;
+                }
             }
         }
         if (session.Perform(Close).Played)
