@@ -116,6 +116,24 @@ public sealed class HeadlessCashOutTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_full_screen_ad_that_shows_during_a_turn_is_closed_and_the_turn_settles()
+    {
+        using var session = Session();
+        Assert.True(session.RunUntil(() => session.Services!.Ads.IsRewardedVideoReady(), 10));
+        Assert.True(session.PressColumn(2));
+
+        // The ad stops the game's time scale; left showing, the turn's moves would never end.
+        Velmora.Ad.CAd.instance.ad.ShowRewardAd("Headless", "MidTurn", () => { }, () => { }, () => { });
+        for (var frame = 0; frame < 10 && !session.AdShowing; frame++)
+            session.Scene.Tick(1.0 / 60);
+        Assert.True(session.AdShowing);
+        session.RunUntilTurnEnds();
+
+        Assert.False(session.AdShowing);
+        Assert.Equal([[], [], [2], [], []], session.Board.ColumnNumbers());
+    }
+
+    [Fact]
     public void The_network_clock_starts_at_the_runs_clock_and_moves_only_with_scene_time()
     {
         using var session = Session();
