@@ -54,6 +54,27 @@ public sealed class CashOutPlayerTests : IDisposable
     }
 
     [Fact]
+    public void After_the_guide_a_visit_to_the_phone_prize_claims_its_pieces_and_play_goes_on()
+    {
+        using var session = SimulatedGame.NewInstall(server, PlatformOptions.Read(k => k == "Ads:FillRate" ? "1" : null), seed: 5);
+        var player = new CashOutPlayer(session);
+        foreach (var action in HeadlessScript.Parse("3,3,4,2"))
+        {
+            session.Perform(action);
+            player.Settle();
+        }
+        Assert.Equal(0f, RdmApi.GetCash("iPhone12"));
+
+        // The guide's last launch; the settling after it is the first visit.
+        session.Perform(HeadlessScript.ParseOne("3"));
+        player.Settle();
+
+        Assert.True(RdmApi.GetCash("iPhone12") > 0, "the phone sign-in's pieces");
+        Assert.Null(session.TopScreen);
+        Assert.True(GameManager.GameStart);
+    }
+
+    [Fact]
     public void The_banknote_is_tapped_when_it_flies_and_its_reward_claimed_through_the_card()
     {
         using var session = SimulatedGame.NewInstall(server, PlatformOptions.Read(k => k == "Ads:FillRate" ? "1" : null), seed: 5);

@@ -7,7 +7,7 @@ namespace Velmora.App.Tests.Simulation;
 public static class SimulationFixtures
 {
     /// <summary>
-    /// The shipped rules with every reward paying exactly <paramref name="amount"/> (cash rules and fixed coin rules),
+    /// The shipped rules with every cash reward paying exactly <paramref name="amount"/> (cash rules and fixed coin rules),
     /// and no pop rule for the events in <paramref name="without"/>, which then pay nothing.
     /// </summary>
     public static string FixedAmountRules(double amount, params string[] without)
@@ -16,7 +16,8 @@ public static class SimulationFixtures
         {
             CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
         })!;
-        foreach (var currency in root["data"]!["mulit_currency"]!.AsArray())
+        // The cash currencies; the phone prize counts whole pieces and keeps its own amounts.
+        foreach (var currency in root["data"]!["mulit_currency"]!.AsArray().Where(c => (string?)c!["is_float"] != "0"))
         {
             var text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             currency!["cash_rule"]!["params"] = new JsonArray(new JsonObject { ["param"] = $"0,{text},{text}" });
