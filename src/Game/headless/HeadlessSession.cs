@@ -73,6 +73,9 @@ public sealed partial class HeadlessSession : IDisposable
         {
             turnEnded = true;
             turnLost = lost;
+            // A turn set off by an action that is no launch (a shuffle's rescan) loses the game as well.
+            if (lost)
+                Lost = true;
         };
         Step();
         WaitForStartup();
