@@ -21,6 +21,8 @@ public sealed class WindowBlockerTests
         {
             foreach (var key in new[] { "DataKey_duduisNewGuide", "DataKey_duduCanCallFreePP", "DataKey_duduCanCallFreeAM" })
                 store.SetString(key, "false");
+            // Today's daily sign-in has been seen, so it does not open over the play button.
+            store.SetString("CashOutSignViewDay", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
             store.Save();
         }
         return Play(GameProcess.StartIn(dataDir));

@@ -26,6 +26,7 @@ public sealed class CashOutMangerTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         Tool.Clock = device;
+        PlayerDataInfo.isNewGuide = false;
         server = await RdmTestServer.StartAsync(Path.Combine(dataDir, "srv"));
         RdmSdk.Configure(server.BaseUrl, RdmTestServer.Secret, false, dataDir);
         new SceneObject(nameof(RdmSdk), game.Scene).AddComponent<RdmSdk>();
@@ -114,18 +115,21 @@ public sealed class CashOutMangerTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("2026-04-30 23:59:59", true)]
-    [InlineData("2026-05-01 00:00:01", false)]
-    [InlineData(null, true)]
-    public void The_sign_in_view_opens_by_itself_once_per_calendar_day(string? stored, bool opens)
+    [InlineData("2026-04-30 23:59:59", false, true)]
+    [InlineData("2026-05-01 00:00:01", false, false)]
+    [InlineData(null, false, true)]
+    [InlineData(null, true, false)]
+    [InlineData("2026-04-30 23:59:59", true, false)]
+    public void The_sign_in_view_opens_by_itself_once_per_calendar_day_once_the_guide_is_done(string? stored, bool inGuide, bool opens)
     {
+        PlayerDataInfo.isNewGuide = inGuide;
         if (stored is not null)
             Prefs.SetString(PlayerPrefsKey.CashOutSignViewDay, stored);
         RdmSdk.rdmStatus = RdmStatus.RDM_OPEN;
         game.Scene.Tick(0);
 
         Assert.Equal(opens, sign.ActiveSelf);
-        Assert.Equal(opens ? "2026-05-01 09:30:00" : stored, Prefs.GetString(PlayerPrefsKey.CashOutSignViewDay));
+        Assert.Equal(opens ? "2026-05-01 09:30:00" : stored ?? "", Prefs.GetString(PlayerPrefsKey.CashOutSignViewDay));
     }
 
     [Fact]

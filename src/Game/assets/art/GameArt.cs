@@ -56,6 +56,7 @@ public static class GameArt
         art.AddRange(FeatureArt.Build());
         art.AddRange(CashOutArt.Build());
         art.AddRange(PhoneArt.Build());
+        art.AddRange(SignArt.Build());
         return art;
     }
 

@@ -117,7 +117,10 @@ public sealed class CashOutManger : Component
         if (CashOutBool)
             OpenSignView();
         Log.Info(TAG + "-----------------RdmApi End---------------------");
+        Timeleft?.SaveStamp(this);
     }
+
+    private TimeleftView? Timeleft => _timeleftView?.GetComponent<TimeleftView>();
 
     /// <summary>Asks the server's time once per process; the answer starts the clock's ticker.</summary>
     public void reqTime()
@@ -128,16 +131,21 @@ public sealed class CashOutManger : Component
             (code, errorMsg) => Log.Info("GetTimestampFromNetwork code:" + code.ToString(CultureInfo.InvariantCulture) + " errorMsg:" + errorMsg));
     }
 
-    /// <summary>The daily sign-in check: shows the sign-in view when the last automatic opening was on an earlier day.</summary>
+    /// <summary>
+    /// The daily sign-in check: shows the sign-in view when the last automatic opening was on an earlier day. A new
+    /// player's first games belong to the guide: until it is done the check neither opens the view nor stores the day.
+    /// </summary>
     public void OpenSignView()
     {
+        if (PlayerInfo.PlayerDataInfo.isNewGuide)
+            return;
         var now = getDataTimeNetwork();
         var stored = Prefs.GetString(PlayerPrefsKey.CashOutSignViewDay, "");
         if (stored.Length > 0)
         {
             if (DateTime.TryParseExact(stored, PlayerPrefsKey.TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
             {
-                if ((now.Date - last.Date).TotalDays < 1)
+                if (SignDays.Between(now, last) < 1)
                     return;
             }
             else
@@ -158,9 +166,14 @@ public sealed class CashOutManger : Component
             CashOutScreens.Show(_signView);
     }
 
+    /// <summary>Shows the PayPal view, or the waiting view while the first redemption is out of reach.</summary>
     public void OpenPaypalView(MessageEntity entity)
     {
-        if (CashOutBool)
+        if (!CashOutBool)
+            return;
+        if (Timeleft is { } waiting && !waiting.MayOpenPaypal())
+            CashOutScreens.Show(_timeleftView);
+        else
             CashOutScreens.Show(_paypalView);
     }
 
@@ -262,5 +275,6 @@ public sealed class CashOutManger : Component
             return;
         _isTime = true;
         clock.StartTicker();
+        Timeleft?.SaveStamp(this);
     }
 }

@@ -101,4 +101,14 @@ public static class Texts
     public const string DeliveryTitle = "Delivery details";
     public const string DeliveryHint = "Where should we send your phone?";
     public const string DeliveryAccount = "Full name and address";
+    // Daily sign-in, online ladder and the PayPal waiting view
+    public const string SignTitle = "Daily Login";
+    public const string OnlineTitle = "Online rewards";
+    public const string WaitCaption = "Redeeming opens in";
+    public const string CollectToRedeem = "Collect $* to redeem immdeiately without waiting";
+    public const string NotYet = "Have not to reach more yet.";
+
+    // Treasure chests
+    public const string ChestTitle = "Treasure Chests";
+    public const string ChestHint = "Tap a chest to open it";
 }

@@ -47,6 +47,8 @@ public static class CashOutBuilder
         var fly = FlyCash(gameScreen);
         // Under the reward popup, which the wheel opens over the phone panel; its button is on the game screen.
         manager._Iphone12View = PhoneBuilder.Build(gameScreen, overview.SceneObject).SceneObject;
+        SignViewBuilder.Build(root, manager, overview);
+        SignViewBuilder.Timeleft(root, manager);
         var popup = RecvieViewBuilder.Build(root);
         manager._paypalView = CurrencyViewBuilder.Build(root, CurrencyType.USD).SceneObject;
         manager._amazonView = CurrencyViewBuilder.Build(root, CurrencyType.Amazon).SceneObject;
