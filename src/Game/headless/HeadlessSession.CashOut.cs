@@ -60,7 +60,12 @@ public sealed partial class HeadlessSession
         return info.GetValue(screen) switch
         {
             T control => [control],
-            IEnumerable list and not string => list.OfType<T>().ToList(),
+            IEnumerable list and not string => list.Cast<object?>().SelectMany(item => item switch
+            {
+                T control => [control],
+                Component c => c.SceneObject.GetComponentsInChildren<T>(includeInactive: true),
+                _ => Enumerable.Empty<T>(),
+            }).ToList(),
             SceneObject o => o.GetComponentsInChildren<T>(includeInactive: true).ToList(),
             Component c => c.SceneObject.GetComponentsInChildren<T>(includeInactive: true).ToList(),
             _ => [],

@@ -22,6 +22,7 @@ public sealed class ScreenAction : HeadlessAction
             ["amazon"] = (CashOutInfo.OpenAmazonView, m => m._amazonView),
             ["sign"] = (CashOutInfo.OpenSignView, m => m._signView),
             ["phone"] = (CashOutInfo.OpenIphone12Panel, m => m._Iphone12View),
+            ["chests"] = (CashOutInfo.ReasureChestsAnim, m => m._cash),
         };
 
     /// <summary>The ad placement of "ad".</summary>

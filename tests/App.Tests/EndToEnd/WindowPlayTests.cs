@@ -52,7 +52,14 @@ public sealed class WindowPlayTests
     [WindowFact]
     public void A_held_press_in_the_currency_list_buys_its_card_and_a_drag_scrolls_the_list_without_buying()
     {
-        using var game = GameProcess.Start();
+        // A fresh install whose first-redemption wait is over, so the PayPal plate opens the currency view itself.
+        var dataDir = Directory.CreateTempSubdirectory("velmora-e2e-").FullName;
+        using (var store = Velmora.Engine.Preferences.SqlitePreferenceStore.OpenInFolder(dataDir))
+        {
+            store.SetString("VelmoraCashOutPayPalTimeleft", DateTime.Now.AddDays(-4).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
+            store.Save();
+        }
+        using var game = GameProcess.StartIn(dataDir);
         game.WaitForLog("window 540 x 1000");
         game.WaitForWindow();
         var (px, py) = Design(360, 920);

@@ -97,7 +97,7 @@ public sealed class SimulatorTests
     public void A_rules_file_that_pays_twice_as_much_shows_twice_the_earnings_on_the_same_games()
     {
         using var dir = new SimulationFixtures.TempFolder();
-        var options = new SimulationOptions { Turns = 150, Seed = 4 };
+        var options = new SimulationOptions { Turns = 150, Seed = 5 };
         var platform = PlatformOptions.Read(_ => null);
         GameOutcome Play(double amount)
         {

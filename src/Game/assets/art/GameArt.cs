@@ -57,6 +57,7 @@ public static class GameArt
         art.AddRange(CashOutArt.Build());
         art.AddRange(PhoneArt.Build());
         art.AddRange(SignArt.Build());
+        art.AddRange(ChestArt.Build());
         return art;
     }
 

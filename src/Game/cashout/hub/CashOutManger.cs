@@ -206,8 +206,14 @@ public sealed class CashOutManger : Component
         Log.Info(TAG + "-----------------CanShowResult End---------------------");
     }
 
-    /// <summary>Shows the treasure chest manager; its chest animation belongs to that screen.</summary>
-    public void ReasureChestsAnim(MessageEntity entity) => CashOutScreens.Show(_cash);
+    /// <summary>Shows the treasure chest screen and starts its chests' animation from this object's position.</summary>
+    public void ReasureChestsAnim(MessageEntity entity)
+    {
+        if (!CashOutBool)
+            return;
+        CashOutScreens.Show(_cash);
+        _cash?.GetComponent<ReasureChestMrg>()?.ReasureChestsAnim(Transform.Position);
+    }
 
     /// <summary>
     /// A cash-out form opened (payload [0] true) or closed, its marker having put it on or taken it off the popup

@@ -49,6 +49,7 @@ public static class CashOutBuilder
         manager._Iphone12View = PhoneBuilder.Build(gameScreen, overview.SceneObject).SceneObject;
         SignViewBuilder.Build(root, manager, overview);
         SignViewBuilder.Timeleft(root, manager);
+        ChestsBuilder.Build(root, manager, overview);
         var popup = RecvieViewBuilder.Build(root);
         manager._paypalView = CurrencyViewBuilder.Build(root, CurrencyType.USD).SceneObject;
         manager._amazonView = CurrencyViewBuilder.Build(root, CurrencyType.Amazon).SceneObject;
