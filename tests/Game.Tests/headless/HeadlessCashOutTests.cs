@@ -18,42 +18,18 @@ namespace Velmora.Game.Tests.HeadlessPlay;
 /// open at the turns that earn them and the cash-out actions claim, decline and wait as a player would.
 /// </summary>
 [Collection("Statics")]
-public sealed class HeadlessCashOutTests : IAsyncLifetime
+public sealed class HeadlessCashOutTests() : HeadlessServerTest("cash")
 {
-    private static readonly DateTimeOffset Start = new(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
-    private readonly GameScope scope = new();
-    private readonly string dataDir = Directory.CreateTempSubdirectory("velmora-headless-cash-").FullName;
-    private readonly SceneTimeProvider clock = new(Start, TimeZoneInfo.Utc);
-    private RunningRedemptionServer server = null!;
+    // The guide's second launch earns FreePP, its third FreeAM.
+    protected override JsonObject Rules() => FixedRules(
+        new Offer("PayPal", "FreePP", "direct", "0.25"),
+        new Offer("PayPal", "ComboPP", "direct", "0.1"),
+        new Offer("Amazon", "FreeAM", "double", "0.5"),
+        new Offer("Amazon", "DoubleAM", "direct", "0.4"),
+        new Offer("PayPal", "FlyPP", "direct", "0.5"));
 
-    public async Task InitializeAsync()
-    {
-        // The guide's second launch earns FreePP, its third FreeAM.
-        var rules = JsonNode.Parse(CashOutRules.Answer(
-            new Offer("PayPal", "FreePP", "direct", "0.25"),
-            new Offer("PayPal", "ComboPP", "direct", "0.1"),
-            new Offer("Amazon", "FreeAM", "double", "0.5"),
-            new Offer("Amazon", "DoubleAM", "direct", "0.4"),
-            new Offer("PayPal", "FlyPP", "direct", "0.5")))!.AsObject();
-        rules.Remove("isSuccess");
-        server = await RdmTestServer.StartAsync(dataDir, rulesText: rules.ToJsonString(), clock: clock);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        scope.Dispose();
-        Directory.Delete(dataDir, recursive: true);
-    }
-
-    private HeadlessSession Session(params (string Key, string Value)[] platform) => new(new HeadlessOptions
-    {
-        Seed = 5,
-        DataDir = Path.Combine(dataDir, "game"),
-        Platform = PlatformOptions.Read(key => platform.FirstOrDefault(p => p.Key == key).Value),
-        Redemption = new RedemptionEndpoint(server.BaseUrl, CashOutRules.Secret),
-        Clock = clock,
-    });
+    private HeadlessSession Session(params (string Key, string Value)[] platform) =>
+        Session(5, "game", key => platform.FirstOrDefault(p => p.Key == key).Value);
 
     private static JsonElement Json(TurnReport report) => JsonDocument.Parse(report.ToJson()).RootElement;
 

@@ -14,42 +14,18 @@ namespace Velmora.Game.Tests.HeadlessPlay;
 
 /// <summary>The treasure chest screen played headless against the embedded server: opened, each chest tapped, closed.</summary>
 [Collection("Statics")]
-public sealed class HeadlessChestTests : IAsyncLifetime
+public sealed class HeadlessChestTests() : HeadlessServerTest("chest")
 {
-    private readonly GameScope scope = new();
-    private readonly string dataDir = Directory.CreateTempSubdirectory("velmora-headless-chest-").FullName;
-    private readonly SceneTimeProvider clock = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
-    private RunningRedemptionServer server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var rules = JsonNode.Parse(CashOutRules.Answer(
-            new Offer("PayPal", "BoxPP1", "direct", "0.1"),
-            new Offer("PayPal", "BoxPP2", "direct", "0.2"),
-            new Offer("Amazon", "BoxAM1", "direct", "0.3"),
-            new Offer("Amazon", "BoxAM2", "direct", "0.4")))!.AsObject();
-        rules.Remove("isSuccess");
-        server = await RdmTestServer.StartAsync(dataDir, rulesText: rules.ToJsonString(), clock: clock);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        scope.Dispose();
-        Directory.Delete(dataDir, recursive: true);
-    }
+    protected override JsonObject Rules() => FixedRules(
+        new Offer("PayPal", "BoxPP1", "direct", "0.1"),
+        new Offer("PayPal", "BoxPP2", "direct", "0.2"),
+        new Offer("Amazon", "BoxAM1", "direct", "0.3"),
+        new Offer("Amazon", "BoxAM2", "direct", "0.4"));
 
     [Fact]
     public void Opening_the_chests_and_tapping_each_credits_four_amounts_and_close_ends_the_screen()
     {
-        using var session = new HeadlessSession(new HeadlessOptions
-        {
-            Seed = 5,
-            DataDir = Path.Combine(dataDir, "game"),
-            Platform = PlatformOptions.Read(key => key == "Ads:RewardedSeconds" ? "0.5" : null),
-            Redemption = new RedemptionEndpoint(server.BaseUrl, CashOutRules.Secret),
-            Clock = clock,
-        });
+        using var session = Session(5, "game", key => key == "Ads:RewardedSeconds" ? "0.5" : null);
         var tap = "press:_reasureChests,wait:3";
         var reports = session.Play(HeadlessScript.Parse($"open:chests,wait:5.5,{tap},{tap},{tap},{tap},press:_reasureChests,close"));
         var lines = reports.Select(r => JsonDocument.Parse(r.ToJson()).RootElement).ToList();

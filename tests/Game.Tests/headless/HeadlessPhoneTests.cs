@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Velmora.CashOut;
 using Velmora.Engine.Preferences;
 using Velmora.Engine.Timing;
@@ -13,37 +14,11 @@ namespace Velmora.Game.Tests.HeadlessPlay;
 
 /// <summary>Headless play of the phone prize against the embedded server: the panel opened, the wheel spun and its reward claimed.</summary>
 [Collection("Statics")]
-public sealed class HeadlessPhoneTests : IAsyncLifetime
+public sealed class HeadlessPhoneTests() : HeadlessServerTest("phone")
 {
-    private static readonly DateTimeOffset Start = new(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
+    protected override JsonObject Rules() => PhoneRules.Answer(100, 20, PhoneRules.WheelRewards);
 
-    private readonly GameScope scope = new();
-    private readonly string dataDir = Directory.CreateTempSubdirectory("velmora-headless-phone-").FullName;
-    private readonly SceneTimeProvider clock = new(Start, TimeZoneInfo.Utc);
-    private RunningRedemptionServer server = null!;
-
-    public async Task InitializeAsync()
-    {
-        var rules = PhoneRules.Answer(100, 20, PhoneRules.WheelRewards);
-        rules.Remove("isSuccess");
-        server = await RdmTestServer.StartAsync(dataDir, rulesText: rules.ToJsonString(), clock: clock);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        scope.Dispose();
-        Directory.Delete(dataDir, recursive: true);
-    }
-
-    private HeadlessSession Session(int seed) => new(new HeadlessOptions
-    {
-        Seed = seed,
-        DataDir = Path.Combine(dataDir, "game" + seed),
-        Platform = PlatformOptions.Read(_ => null),
-        Redemption = new RedemptionEndpoint(server.BaseUrl, CashOutRules.Secret),
-        Clock = clock,
-    });
+    private HeadlessSession Session(int seed) => Session(seed, "game" + seed, _ => null);
 
     [Theory]
     [InlineData(5)]

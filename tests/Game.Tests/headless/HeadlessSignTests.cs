@@ -18,31 +18,22 @@ namespace Velmora.Game.Tests.HeadlessPlay;
 /// day on the same data folder, the server's clock following each start's clock.
 /// </summary>
 [Collection("Statics")]
-public sealed class HeadlessSignTests : IAsyncLifetime
+public sealed class HeadlessSignTests() : HeadlessServerTest("sign")
 {
-    private readonly GameScope scope = new();
-    private readonly string dataDir = Directory.CreateTempSubdirectory("velmora-headless-sign-").FullName;
     private readonly FollowingClock serverClock = new();
-    private RunningRedemptionServer server = null!;
 
-    public async Task InitializeAsync()
+    protected override TimeProvider ServerClock => serverClock;
+
+    protected override JsonObject Rules()
     {
-        var rules = JsonNode.Parse(CashOutRules.Answer(new Offer("PayPal", "SignPP", "direct", "0.3")))!.AsObject();
-        rules.Remove("isSuccess");
+        var rules = FixedRules(new Offer("PayPal", "SignPP", "direct", "0.3"));
         rules["data"]!["mulit_currency"]![0]!["item_configs"] = new JsonArray(new JsonObject
         {
             ["item_name"] = "PayPal 5",
             ["value"] = "5.00",
             ["item_conditions"] = new JsonArray(),
         });
-        server = await RdmTestServer.StartAsync(dataDir, rulesText: rules.ToJsonString(), clock: serverClock);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        scope.Dispose();
-        Directory.Delete(dataDir, recursive: true);
+        return rules;
     }
 
     /// <summary>A game started at <paramref name="start"/> (UTC, which is also the local zone here).</summary>
@@ -50,14 +41,7 @@ public sealed class HeadlessSignTests : IAsyncLifetime
     {
         var clock = new SceneTimeProvider(DateTimeOffset.Parse(start + "Z", System.Globalization.CultureInfo.InvariantCulture), TimeZoneInfo.Utc);
         serverClock.Current = clock;
-        return new HeadlessSession(new HeadlessOptions
-        {
-            Seed = 5,
-            DataDir = Path.Combine(dataDir, "game"),
-            Platform = PlatformOptions.Read(_ => null),
-            Redemption = new RedemptionEndpoint(server.BaseUrl, CashOutRules.Secret),
-            Clock = clock,
-        });
+        return Session(5, "game", _ => null, clock);
     }
 
     private static List<JsonElement> Play(HeadlessSession session, string script) =>
