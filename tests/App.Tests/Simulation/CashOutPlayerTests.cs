@@ -75,6 +75,27 @@ public sealed class CashOutPlayerTests : IDisposable
     }
 
     [Fact]
+    public void After_the_guide_a_visit_to_the_sign_in_claims_the_days_reward_and_an_online_step_when_one_is_reached()
+    {
+        using var session = SimulatedGame.NewInstall(server, PlatformOptions.Read(k => k == "Ads:FillRate" ? "1" : null), seed: 5);
+        var player = new CashOutPlayer(session);
+        foreach (var action in HeadlessScript.Parse("3,3,4,2,3"))
+        {
+            session.Perform(action);
+            player.Settle();
+        }
+        var sign = Velmora.CashOut.CashOutManger.instance!._signView!.GetComponent<Velmora.CashOut.SignView>()!;
+        Assert.True(sign._isClaimBtn, "today's sign-in reward claimed on the first visit");
+        var step = sign._amIndex;
+
+        session.Perform(HeadlessScript.ParseOne("wait:" + 5 * 60));
+        player.Settle();
+
+        Assert.True(sign._amIndex > step, "the online ladder's first step claimed on a later visit");
+        Assert.Null(session.TopScreen);
+    }
+
+    [Fact]
     public void The_banknote_is_tapped_when_it_flies_and_its_reward_claimed_through_the_card()
     {
         using var session = SimulatedGame.NewInstall(server, PlatformOptions.Read(k => k == "Ads:FillRate" ? "1" : null), seed: 5);
