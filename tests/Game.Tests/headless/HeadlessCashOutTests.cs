@@ -1,14 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using ToolUtil;
 using Velmora.CashOut;
-using Velmora.Engine.Timing;
-using Velmora.Game.Tests.CashOut;
-using Velmora.Game.Tests.Foundations;
-using Velmora.Game.Tests.Redemption;
 using Velmora.Headless;
-using Velmora.Platform;
-using Velmora.RedemptionServer.Hosting;
+using Velmora.Game.Tests.CashOut;
 using Offer = Velmora.Game.Tests.CashOut.CashOutRules.Offer;
 
 namespace Velmora.Game.Tests.HeadlessPlay;

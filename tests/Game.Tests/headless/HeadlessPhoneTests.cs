@@ -1,14 +1,10 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmora.CashOut;
 using Velmora.Engine.Preferences;
-using Velmora.Engine.Timing;
-using Velmora.Game.Tests.CashOut;
-using Velmora.Game.Tests.Foundations;
-using Velmora.Game.Tests.Phone;
-using Velmora.Game.Tests.Redemption;
 using Velmora.Headless;
-using Velmora.Platform;
-using Velmora.RedemptionServer.Hosting;
+using Velmora.Game.Tests.CashOut;
+using Velmora.Game.Tests.Phone;
 
 namespace Velmora.Game.Tests.HeadlessPlay;
 

@@ -3,12 +3,8 @@ using System.Text.Json.Nodes;
 using Velmora.CashOut;
 using Velmora.Engine.Preferences;
 using Velmora.Engine.Timing;
-using Velmora.Game.Tests.CashOut;
-using Velmora.Game.Tests.Foundations;
-using Velmora.Game.Tests.Redemption;
 using Velmora.Headless;
-using Velmora.Platform;
-using Velmora.RedemptionServer.Hosting;
+using Velmora.Game.Tests.CashOut;
 using Offer = Velmora.Game.Tests.CashOut.CashOutRules.Offer;
 
 namespace Velmora.Game.Tests.HeadlessPlay;
