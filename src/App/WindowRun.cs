@@ -20,6 +20,19 @@ public static class WindowRun
 {
     private const float MixVolume = 0.4f;
 
+    /// <summary>The code the frame thread runs, compiled on a worker once the window shows: the game, its engine and drawing libraries.</summary>
+    public static readonly IReadOnlyList<System.Reflection.Assembly> CompiledAhead =
+    [
+        typeof(WindowRun).Assembly,
+        typeof(Scene).Assembly,
+        typeof(DesktopHost).Assembly,
+        typeof(GameControl).Assembly,
+        typeof(DesktopPlatform).Assembly,
+        typeof(SkiaSharp.SKCanvas).Assembly,
+        typeof(HarfBuzzSharp.Buffer).Assembly,
+        typeof(Microsoft.Xna.Framework.Game).Assembly,
+    ];
+
     public static int Run(AppSettings settings)
     {
         using var store = SqlitePreferenceStore.OpenInFolder(settings.DataDir);
@@ -50,6 +63,7 @@ public static class WindowRun
                 Height = settings.WindowHeight,
                 ScreenshotFolder = Path.Combine(settings.DataDir, "screenshots"),
                 Audio = new AudioOptions { Silent = settings.AudioSilent, WaveFile = settings.AudioWaveFile },
+                CompileAhead = CompiledAhead,
             };
             var hostOptions = report?.Apply(options) ?? options;
             var afterUpdate = hostOptions.AfterUpdate;

@@ -174,7 +174,10 @@ public sealed class DesktopHost : Game
         base.EndDraw();
         options.FrameTimes?.EndFrame();
         if (audio is null)
+        {
             StartAudio();
+            JitWarmup.Start(options.CompileAhead);
+        }
         pacer.WaitForNextStep();
     }
 

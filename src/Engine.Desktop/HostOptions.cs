@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>Times every frame's update, draw and present when set (the frame report).</summary>
     public Hosting.FrameTimes? FrameTimes { get; init; }
 
+    /// <summary>Assemblies whose methods are compiled on a background thread once the first frame is shown.</summary>
+    public IReadOnlyList<System.Reflection.Assembly> CompileAhead { get; init; } = [];
+
     /// <summary>Runs after each update with the host, for the composition root's per-frame glue and for tests.</summary>
     public Action<DesktopHost>? AfterUpdate { get; init; }
 }

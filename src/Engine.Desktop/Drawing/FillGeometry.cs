@@ -13,7 +13,8 @@ public static class FillGeometry
 {
     private static readonly Vector2[] FullQuad = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
 
-    public static IReadOnlyList<Vector2> Polygon(FillMethod method, float amount, int origin = 0) => Polygon(method, amount, origin, []);
+    public static IReadOnlyList<Vector2> Polygon(FillMethod method, float amount, int origin = 0) =>
+        method == FillMethod.None || amount >= 1f ? FullQuad : Polygon(method, amount, origin, []);
 
     /// <summary>
     /// The same polygon, written into <paramref name="into"/> (cleared first) unless it is the whole square; the
@@ -29,16 +30,16 @@ public static class FillGeometry
         switch (method)
         {
             case FillMethod.Horizontal when origin == 1:
-                into.AddRange([new(1 - amount, 0), new(1, 0), new(1, 1), new(1 - amount, 1)]);
+                Rectangle(into, 1 - amount, 0, 1, 1);
                 break;
             case FillMethod.Horizontal:
-                into.AddRange([new(0, 0), new(amount, 0), new(amount, 1), new(0, 1)]);
+                Rectangle(into, 0, 0, amount, 1);
                 break;
             case FillMethod.Vertical when origin == 1:
-                into.AddRange([new(0, 0), new(1, 0), new(1, amount), new(0, amount)]);
+                Rectangle(into, 0, 0, 1, amount);
                 break;
             case FillMethod.Vertical:
-                into.AddRange([new(0, 1 - amount), new(1, 1 - amount), new(1, 1), new(0, 1)]);
+                Rectangle(into, 0, 1 - amount, 1, 1);
                 break;
             case FillMethod.Radial360:
                 Radial(into, amount, StartTurn(origin));
@@ -47,6 +48,15 @@ public static class FillGeometry
                 throw new ArgumentOutOfRangeException(nameof(method), method, "unknown fill method");
         }
         return into;
+    }
+
+    // Added point by point: a collection expression here would make a new array for every drawn item.
+    private static void Rectangle(List<Vector2> points, float left, float top, float right, float bottom)
+    {
+        points.Add(new(left, top));
+        points.Add(new(right, top));
+        points.Add(new(right, bottom));
+        points.Add(new(left, bottom));
     }
 
     // Square corners lie at 1/8, 3/8, 5/8 and 7/8 of a turn from the bottom centre, going clockwise on screen.

@@ -11,8 +11,7 @@ namespace Velmora.Engine.Desktop.Input;
 /// </summary>
 public sealed class InputCollector
 {
-    /// <summary>The key set of a frame with no key down, shared so a quiet frame makes no sets.</summary>
-    private static readonly IReadOnlySet<Key> NoKeys = new HashSet<Key>();
+    private static readonly IReadOnlySet<Key> NoKeys = InputSnapshot.NoKeys;
 
     private readonly object gate = new();
     private readonly Queue<(bool Down, Vector2 At)> pointerEdges = new();
@@ -24,6 +23,7 @@ public sealed class InputCollector
     private bool pointerDown;
     private bool lastQueuedDown;
     private float scroll;
+    private InputSnapshot? last;
 
     /// <summary>The pointer moved to <paramref name="window"/> (window pixels, y down).</summary>
     public void PointerMoved(Vector2 window)
@@ -116,9 +116,16 @@ public sealed class InputCollector
                 released = !edge.Down;
                 at = edge.At;
             }
+            var position = box.WindowToViewport(at);
+            // A frame where nothing happened gets the last frame's snapshot again rather than a new one.
+            if (last is { PointerPressed: false, PointerReleased: false, ScrollDelta: 0, TextTyped.Length: 0 } quiet
+                && !pressed && !released && scroll == 0 && typed.Length == 0 && keysDown.Count == 0 && keysPressed.Count == 0
+                && quiet.KeysDown == NoKeys && quiet.KeysPressed == NoKeys
+                && quiet.PointerPosition == position && quiet.PointerDown == pointerDown && quiet.Focused == focused)
+                return quiet;
             var snapshot = new InputSnapshot
             {
-                PointerPosition = box.WindowToViewport(at),
+                PointerPosition = position,
                 PointerDown = pointerDown,
                 PointerPressed = pressed,
                 PointerReleased = released,
@@ -134,7 +141,7 @@ public sealed class InputCollector
             foreach (var key in releaseAfterFrame)
                 keysDown.Remove(key);
             releaseAfterFrame.Clear();
-            return snapshot;
+            return last = snapshot;
         }
     }
 }

@@ -8,6 +8,9 @@ namespace Velmora.Engine.Input;
 /// </summary>
 public sealed record InputSnapshot
 {
+    /// <summary>The key set of a frame with no key down or pressed, shared so a quiet frame makes no sets.</summary>
+    public static readonly IReadOnlySet<Key> NoKeys = new HashSet<Key>();
+
     public static readonly InputSnapshot None = new();
 
     public Vector2 PointerPosition { get; init; }
@@ -15,8 +18,8 @@ public sealed record InputSnapshot
     public bool PointerPressed { get; init; }
     public bool PointerReleased { get; init; }
     public float ScrollDelta { get; init; }
-    public IReadOnlySet<Key> KeysDown { get; init; } = new HashSet<Key>();
-    public IReadOnlySet<Key> KeysPressed { get; init; } = new HashSet<Key>();
+    public IReadOnlySet<Key> KeysDown { get; init; } = NoKeys;
+    public IReadOnlySet<Key> KeysPressed { get; init; } = NoKeys;
     public string TextTyped { get; init; } = "";
 
     /// <summary>The window has the keyboard focus and is not minimised; always true without a window.</summary>

@@ -8,6 +8,7 @@ namespace Velmora.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> running = [];
+    private Routine[] stepping = [];
     private FrameTime now = FrameTime.Zero;
 
     public int Count => running.Count(r => r.IsRunning);
@@ -37,12 +38,19 @@ public sealed class RoutineScheduler
     internal void Tick(FrameTime time)
     {
         now = time;
-        foreach (var r in running.ToArray())
+        // A step may start routines: walk a copy, in a buffer kept from frame to frame.
+        var count = running.Count;
+        if (stepping.Length < count)
+            stepping = new Routine[Math.Max(count, stepping.Length * 2)];
+        running.CopyTo(stepping);
+        for (var i = 0; i < count; i++)
         {
+            var r = stepping[i];
             if (r.Owner is { IsActiveAndEnabled: false })
                 r.Stop();
             r.Step(time, firstRun: false);
         }
+        Array.Clear(stepping, 0, count);
         running.RemoveAll(r => !r.IsRunning);
     }
 

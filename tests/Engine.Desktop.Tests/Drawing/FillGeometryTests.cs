@@ -54,6 +54,27 @@ public sealed class FillGeometryTests
         Assert.Equal(0.25f, Area(polygon), 4);
     }
 
+    [Theory]
+    [InlineData(FillMethod.None, 1f, 0)]
+    [InlineData(FillMethod.Horizontal, 0.3f, 0)]
+    [InlineData(FillMethod.Horizontal, 0.3f, 1)]
+    [InlineData(FillMethod.Vertical, 0.6f, 0)]
+    [InlineData(FillMethod.Vertical, 0.6f, 1)]
+    [InlineData(FillMethod.Radial360, 0.4f, 2)]
+    public void Filling_allocates_nothing_once_the_reused_list_has_grown(FillMethod method, float amount, int origin)
+    {
+        var into = new List<Vector2>(8);
+        FillGeometry.Polygon(method, amount, origin, into);
+        FillGeometry.Polygon(method, amount);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            FillGeometry.Polygon(method, amount, origin, into);
+            FillGeometry.Polygon(FillMethod.None, 1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static float Area(IReadOnlyList<Vector2> p)
     {
         var sum = 0f;

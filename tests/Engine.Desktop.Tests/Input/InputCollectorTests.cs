@@ -29,6 +29,58 @@ public sealed class InputCollectorTests
     }
 
     [Fact]
+    public void A_quiet_frame_allocates_nothing_and_does_not_repeat_the_last_press()
+    {
+        var input = new InputCollector();
+        input.KeyDown(Key.D3);
+        input.KeyUp(Key.D3);
+        input.PointerButton(true, new Vector2(10, 20));
+        Assert.True(input.TakeSnapshot(Box) is { PointerPressed: true } pressed && pressed.WasPressed(Key.D3));
+        input.PointerButton(false, new Vector2(10, 20));
+        Assert.True(input.TakeSnapshot(Box).PointerReleased);
+        var quiet = input.TakeSnapshot(Box);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+            quiet = input.TakeSnapshot(Box);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(quiet is { PointerPressed: false, PointerReleased: false, PointerDown: false, KeysPressed.Count: 0, KeysDown.Count: 0 });
+        Assert.Equal(new Vector2(10, Box.Height - 20), quiet.PointerPosition);
+    }
+
+    public static TheoryData<string> Changes => ["move", "scroll", "key", "text", "focus", "button"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_frame_after_a_quiet_one_shows_what_changed(string change)
+    {
+        var input = new InputCollector();
+        input.TakeSnapshot(Box);
+        var quiet = input.TakeSnapshot(Box);
+        var focused = true;
+        switch (change)
+        {
+            case "move": input.PointerMoved(new Vector2(50, 60)); break;
+            case "scroll": input.Scrolled(1); break;
+            case "key": input.KeyDown(Key.Escape); break;
+            case "text": input.TextTyped('a'); break;
+            case "focus": focused = false; break;
+            case "button": input.PointerButton(true, Vector2.Zero); break;
+        }
+        var next = input.TakeSnapshot(Box, focused);
+        Assert.NotEqual(quiet, next);
+        Assert.True(change switch
+        {
+            "move" => new Vector2(50, Box.Height - 60) == next.PointerPosition,
+            "scroll" => next.ScrollDelta == 1,
+            "key" => next.WasPressed(Key.Escape),
+            "text" => next.TextTyped == "a",
+            "focus" => !next.Focused,
+            _ => next.PointerPressed,
+        });
+    }
+
+    [Fact]
     public void Repeated_button_states_from_polling_add_no_edges()
     {
         var input = new InputCollector();

@@ -110,6 +110,32 @@ public sealed class RoutineTests
         Assert.Equal(0.1, scene.Time.Elapsed, 6);
     }
 
+    [Fact]
+    public void Frames_of_waiting_routines_allocate_nothing_and_a_routine_started_by_a_step_still_runs()
+    {
+        var owner = MakeOwner();
+        for (var i = 0; i < 20; i++)
+            owner.StartRoutine(Flag(Wait.For(10), () => { }));
+        var childDone = false;
+        owner.StartRoutine(Starter(owner, () => childDone = true));
+        scene.Tick(0.05);
+        scene.Tick(0.05);
+        Assert.True(childDone);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            scene.Tick(0.05);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, scene.Routines.Count);
+    }
+
+    // Starts a routine from inside its own step: the scheduler must not skip it or trip over the list growing.
+    private static IEnumerator<Wait> Starter(Owner owner, Action childDone)
+    {
+        yield return Wait.NextFrame;
+        owner.StartRoutine(Flag(Wait.NextFrame, childDone));
+    }
+
     private static IEnumerator<Wait> Flag(Wait wait, Action set)
     {
         yield return wait;
