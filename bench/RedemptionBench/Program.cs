@@ -1,87 +1,122 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Nodes;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Logging;
 using Velmora.RedemptionBench;
-using Velmora.RedemptionServer.Hosting;
 using Velmora.RedemptionServer.Protocol;
 
-// Starts the server in-process on loopback with a fresh data folder and measures the configuration and submit
-// routes against a plain GET /timestamp of the same server in the same run, and against a plain Kestrel minimal API
-// answering a short constant JSON and the configuration answer's own bytes (no decryption, no rules).
+// Measures the redemption server's routes against a plain Kestrel minimal API (a short constant JSON, and the
+// configuration answer's own bytes) in alternating rounds of the same run. By default both servers run in a child
+// process and the load comes from raw keep-alive HTTP/1.1 connections, so the figures are the servers' own.
+if (args is [ServerProcess.ServeFlag])
+    return await ServerProcess.ServeAsync();
+
 var options = BenchOptions.Parse(args);
-var dataDir = Directory.CreateTempSubdirectory("velmora-bench-").FullName;
-var settings = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+var secret = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+var cipher = new AesBodyCipher(secret);
+Uri redemption, plain;
+int answerLength;
+IAsyncDisposable servers;
+Func<TimeSpan> serverCpu;
+if (options.SeparateServer)
 {
-    ["Redemption:RateLimit:PermitsPerMinute"] = int.MaxValue.ToString(CultureInfo.InvariantCulture),
-}).Build();
-
-try
+    var child = await ServerProcess.StartAsync(secret);
+    (servers, redemption, plain, answerLength, serverCpu) = (child, child.Redemption, child.Plain, child.AnswerLength, () => child.ProcessorTime);
+}
+else
 {
-    await using var server = await EmbeddedRedemptionServer.StartAsync(settings, dataDir, logging => logging.ClearProviders(), CancellationToken.None);
-    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Concurrency }) { BaseAddress = new Uri(server.BaseUrl) };
-    var cipher = new AesBodyCipher(server.AesSecret);
-    var configBody = cipher.EncryptToBase64(new JsonObject
-    {
-        ["gameId"] = "velmora", ["system"] = "android", ["packageName"] = "com.velmora.cubes", ["deviceId"] = "bench-device",
-        ["idfa"] = "bench-idfa", ["channel"] = "organic", ["appVersion"] = "1.0.0",
-    }.ToJsonString());
+    // In one process the processor time is the client's and the servers' together.
+    var local = await BenchServers.StartAsync(secret);
+    (servers, redemption, plain, answerLength, serverCpu) = (local, local.Redemption, local.Plain, local.AnswerLength, () => Environment.CpuUsage.TotalTime);
+}
 
-    async Task<bool> Post(string path, string body)
-    {
-        using var response = await http.PostAsync(path, new StringContent(body, Encoding.ASCII, "text/plain"));
-        var text = await response.Content.ReadAsStringAsync();
-        return response.IsSuccessStatusCode && text.Length > 0;
-    }
+await using (servers)
+{
+    var configBody = BenchBodies.Config(cipher);
+    var scenarios = new Scenarios(options, serverCpu);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"servers {redemption} and {plain} ({(options.SeparateServer ? "child process" : "this process")}), {options.Concurrency} connections, " +
+        $"{(options.RawClient ? "raw HTTP/1.1 client" : "HttpClient")}, {options.Rounds} rounds of at most {options.Duration.TotalSeconds:0.#} s or {options.MaxRequests} requests per scenario"));
 
-    Console.WriteLine($"server {server.BaseUrl}, {options.Concurrency} concurrent clients, at most {options.Duration.TotalSeconds:0.#} s or {options.MaxRequests} requests per scenario");
-    var baseline = await LoadRun.RunAsync("GET /timestamp", options, async _ =>
+    var results = new List<(int Round, string Scenario, LoadRun.Result Result)>();
+    async Task Run(int round, string scenario, Func<Task<LoadRun.Result>> run)
     {
-        using var response = await http.GetAsync(ProtocolApi.TimestampPath);
-        await response.Content.ReadAsStringAsync();
-        return response.IsSuccessStatusCode;
-    });
-    var config = await LoadRun.RunAsync("POST /mulitConfigV2_1", options, _ => Post(ProtocolApi.ConfigPath, configBody));
-    string answer;
-    using (var first = await http.PostAsync(ProtocolApi.ConfigPath, new StringContent(configBody, Encoding.ASCII, "text/plain")))
-        answer = await first.Content.ReadAsStringAsync();
-    await using var plain = await PlainServer.StartAsync(Encoding.ASCII.GetBytes(answer));
-    using var plainHttp = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Concurrency }) { BaseAddress = new Uri(plain.BaseUrl) };
-    async Task<bool> PlainGet(string path)
-    {
-        using var response = await plainHttp.GetAsync(path);
-        var text = await response.Content.ReadAsStringAsync();
-        return response.IsSuccessStatusCode && text.Length > 0;
+        if (options.Scenarios.Contains(scenario))
+            results.Add((round, scenario, await run()));
     }
-    var small = await LoadRun.RunAsync("plain GET, short JSON", options, _ => PlainGet("/small"));
-    var same = await LoadRun.RunAsync($"plain GET, {answer.Length / 1024.0:0.0} KB", options, _ => PlainGet("/same"));
-    var configAgain = await LoadRun.RunAsync("POST /mulitConfigV2_1", options, _ => Post(ProtocolApi.ConfigPath, configBody));
-    // Each submit is a new request (its own e-mail), so every one is checked and written as a new row.
-    var submit = await LoadRun.RunAsync("POST /submitV2_1", options, n => Post(ProtocolApi.SubmitPath, cipher.EncryptToBase64(SubmitBody(n))));
+    for (var round = 1; round <= options.Rounds; round++)
+    {
+        await Run(round, "timestamp", () => scenarios.Get("GET /timestamp", redemption, ProtocolApi.TimestampPath, _ => true));
+        await Run(round, "config", () => scenarios.Post("POST /mulitConfigV2_1", redemption, ProtocolApi.ConfigPath, _ => configBody, constant: true, length => length == answerLength));
+        await Run(round, "short", () => scenarios.Get("plain GET, short JSON", plain, "/small", _ => true));
+        await Run(round, "same", () => scenarios.Get($"plain GET, {answerLength / 1024.0:0.0} KB", plain, "/same", length => length == answerLength));
+    }
+    await Run(0, "submit", () => scenarios.Post("POST /submitV2_1", redemption, ProtocolApi.SubmitPath, n => BenchBodies.Submit(cipher, n), constant: false, _ => true));
 
     Console.WriteLine();
-    Console.WriteLine($"{"scenario",-24}{"requests",10}{"failed",8}{"req/s",10}{"p50 ms",9}{"p99 ms",9}{"req/s ratio",13}{"p99 ratio",11}");
-    foreach (var r in new[] { baseline, config, submit, small, same, configAgain })
+    Console.WriteLine($"{"round",-6}{"scenario",-24}{"requests",10}{"failed",8}{"req/s",10}{"p50 ms",9}{"p99 ms",9}{"cpu µs/req",12}");
+    foreach (var (round, _, r) in results)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{r.Name,-24}{r.Requests,10}{r.Failures,8}{r.PerSecond,10:0}{r.P50Ms,9:0.00}{r.P99Ms,9:0.00}{r.PerSecond / baseline.PerSecond,13:0.00}{r.P99Ms / baseline.P99Ms,11:0.00}"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"configuration route (mean of its two runs) against the plain short JSON: {(config.PerSecond + configAgain.PerSecond) / 2 / small.PerSecond:0.00}x; against the plain answer of the same size: {(config.PerSecond + configAgain.PerSecond) / 2 / same.PerSecond:0.00}x"));
-    return baseline.Failures + config.Failures + submit.Failures + small.Failures + same.Failures + configAgain.Failures == 0 ? 0 : 1;
-}
-finally
-{
-    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-    Directory.Delete(dataDir, recursive: true);
+            $"{(round == 0 ? "-" : round.ToString(CultureInfo.InvariantCulture)),-6}{r.Name,-24}{r.Requests,10}{r.Failures,8}{r.PerSecond,10:0}{r.P50Ms,9:0.00}{r.P99Ms,9:0.00}{r.CpuMicrosPerRequest,12:0.0}"));
+    Console.WriteLine();
+    foreach (var round in results.Select(r => r.Round).Where(r => r > 0).Distinct())
+    {
+        var of = results.Where(r => r.Round == round).ToDictionary(r => r.Scenario, r => r.Result);
+        if (!of.TryGetValue("config", out var config) || !of.TryGetValue("short", out var small) || !of.TryGetValue("same", out var same))
+            continue;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"round {round}: configuration route {config.PerSecond / small.PerSecond:0.00}x the plain short JSON, {config.PerSecond / same.PerSecond:0.00}x the plain same-size answer, " +
+            $"p99 {config.P99Ms:0.00} ms; processor time per request {config.CpuMicrosPerRequest / small.CpuMicrosPerRequest:0.00}x the short JSON's, " +
+            $"{config.CpuMicrosPerRequest / same.CpuMicrosPerRequest:0.00}x the same-size answer's"));
+    }
+    return results.Sum(r => r.Result.Failures) == 0 ? 0 : 1;
 }
 
-static string SubmitBody(int n) => new JsonObject
+/// <summary>Runs one scenario with the client the options name.</summary>
+internal sealed class Scenarios(BenchOptions options, Func<TimeSpan> serverCpu)
 {
-    ["gameId"] = "velmora", ["packageName"] = "com.velmora.cubes", ["system"] = "android", ["deviceId"] = "bench-device", ["idfa"] = "bench-idfa",
-    ["cashInfo"] = new JsonObject
+    private readonly Dictionary<Uri, HttpClient> clients = [];
+
+    public Task<LoadRun.Result> Get(string name, Uri server, string path, Func<long, bool> bodyOk)
     {
-        ["amount"] = 12.5, ["paypalAccount"] = "bench-account", ["email"] = $"bench{n}@example.com",
-        ["itemName"] = "PayPal 5", ["itemValue"] = 5, ["itemCurrency"] = "PayPal",
-    },
-    ["achievement"] = new JsonObject { ["RDM_open_times"] = "1", ["RDM_active_day"] = "2", ["RDM_show_ad_number"] = "10" },
-}.ToJsonString();
+        if (options.RawClient)
+        {
+            var request = RawHttpConnection.Get(server, path);
+            return LoadRun.RunAsync(name, options, serverCpu, () => RawHttpConnection.OpenAsync(server, _ => request, r => r.Status == 200 && bodyOk(r.BodyLength)));
+        }
+        var http = Client(server);
+        return LoadRun.RunAsync(name, options, serverCpu, () => Task.FromResult<IRequestSender>(new HttpClientSender(async _ =>
+        {
+            using var response = await http.GetAsync(path);
+            var body = await response.Content.ReadAsByteArrayAsync();
+            return response.IsSuccessStatusCode && bodyOk(body.Length);
+        })));
+    }
+
+    /// <summary>POSTs body(n); a <paramref name="constant"/> body is made into request bytes once.</summary>
+    public Task<LoadRun.Result> Post(string name, Uri server, string path, Func<int, string> body, bool constant, Func<long, bool> bodyOk)
+    {
+        if (options.RawClient)
+        {
+            Func<int, ReadOnlyMemory<byte>> request = n => RawHttpConnection.Post(server, path, body(n));
+            if (constant)
+            {
+                var bytes = RawHttpConnection.Post(server, path, body(0));
+                request = _ => bytes;
+            }
+            return LoadRun.RunAsync(name, options, serverCpu, () => RawHttpConnection.OpenAsync(server, request, r => r.Status == 200 && bodyOk(r.BodyLength)));
+        }
+        var http = Client(server);
+        return LoadRun.RunAsync(name, options, serverCpu, () => Task.FromResult<IRequestSender>(new HttpClientSender(async n =>
+        {
+            using var response = await http.PostAsync(path, new StringContent(body(n), Encoding.ASCII, "text/plain"));
+            var answer = await response.Content.ReadAsByteArrayAsync();
+            return response.IsSuccessStatusCode && bodyOk(answer.Length);
+        })));
+    }
+
+    private HttpClient Client(Uri server)
+    {
+        if (!clients.TryGetValue(server, out var http))
+            clients[server] = http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Concurrency }) { BaseAddress = server };
+        return http;
+    }
+}

@@ -5,7 +5,9 @@ namespace Velmora.RedemptionServer.Hosting;
 
 /// <summary>
 /// A budget of requests per client address in fixed one-minute windows, counted with atomic operations so that
-/// many requests from one address (a busy NAT, a load test on loopback) do not queue on a lock.
+/// many requests from one address (a busy NAT, a load test on loopback) do not queue on a lock. A known address
+/// costs one lock-free lookup; the table's size is kept in a counter of its own, because asking the dictionary
+/// for its count takes every one of its locks.
 /// </summary>
 public sealed class AddressBudget(int permitsPerMinute, TimeProvider time)
 {
@@ -15,6 +17,7 @@ public sealed class AddressBudget(int permitsPerMinute, TimeProvider time)
     private const int PruneAbove = 10_000;
 
     private readonly ConcurrentDictionary<IPAddress, Window> windows = new();
+    private int known;
 
     public int PermitsPerMinute { get; } = permitsPerMinute;
 
@@ -22,11 +25,21 @@ public sealed class AddressBudget(int permitsPerMinute, TimeProvider time)
     public bool TryTake(IPAddress? address)
     {
         var now = time.GetTimestamp();
-        var window = windows.GetOrAdd(address ?? IPAddress.None, static (_, start) => new Window(start), now);
-        var taken = window.TryTake(now, time, PermitsPerMinute);
-        if (windows.Count > PruneAbove)
-            Prune(now);
-        return taken;
+        var key = address ?? IPAddress.None;
+        Window? window;
+        while (!windows.TryGetValue(key, out window))
+        {
+            var fresh = new Window(now);
+            if (windows.TryAdd(key, fresh))
+            {
+                window = fresh;
+                // Only a new address grows the table, so that is when it may need pruning.
+                if (Interlocked.Increment(ref known) > PruneAbove)
+                    Prune(now);
+                break;
+            }
+        }
+        return window.TryTake(now, time, PermitsPerMinute);
     }
 
     /// <summary>How long until the window of <paramref name="address"/> starts afresh.</summary>
@@ -41,8 +54,8 @@ public sealed class AddressBudget(int permitsPerMinute, TimeProvider time)
     private void Prune(long now)
     {
         foreach (var (address, window) in windows)
-            if (window.IsIdle(now, time))
-                windows.TryRemove(address, out _);
+            if (window.IsIdle(now, time) && windows.TryRemove(address, out _))
+                Interlocked.Decrement(ref known);
     }
 
     private sealed class Window(long start)

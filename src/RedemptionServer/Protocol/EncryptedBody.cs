@@ -1,7 +1,9 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.DependencyInjection;
@@ -15,15 +17,19 @@ internal static class EncryptedBody
 {
     public const int MaxBytes = 64 * 1024;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    /// <summary>What trimming the body's text removes: ASCII white space and the four separator controls.</summary>
+    private static readonly byte[] Whitespace = [(byte)' ', (byte)'\t', (byte)'\n', 0x0B, 0x0C, (byte)'\r', 0x1C, 0x1D, 0x1E, 0x1F];
 
-    /// <summary>The raw body bytes and the decrypted JSON object, or the 4xx answer that refuses the body.</summary>
-    public readonly record struct Decoded<T>(byte[] Raw, string Json, T? Value, ProblemHttpResult? Error);
+    /// <summary>The decrypted JSON object (and its text when asked for), or the 4xx answer that refuses the body.</summary>
+    public readonly record struct Decoded<T>(string? Json, T? Value, ProblemHttpResult? Error);
 
-    /// <summary>Reads and decodes the body; a refused body is logged as one line (no trace), at most once a minute per client.</summary>
-    public static async Task<Decoded<T>> ReadAsync<T>(HttpRequest request, AesBodyCipher cipher, CancellationToken ct) where T : class
+    /// <summary>
+    /// Reads and decodes the body; a refused body is logged as one line (no trace), at most once a minute per client.
+    /// With <paramref name="keepText"/> the decrypted JSON text comes along in <see cref="Decoded{T}.Json"/>.
+    /// </summary>
+    public static async Task<Decoded<T>> ReadAsync<T>(HttpRequest request, AesBodyCipher cipher, CancellationToken ct, bool keepText = false) where T : class
     {
-        var decoded = await DecodeAsync<T>(request, cipher, ct);
+        var decoded = await DecodeAsync<T>(request, cipher, keepText, ct);
         if (decoded.Error is { } error)
             request.HttpContext.RequestServices.GetRequiredService<ClientLineLimiter>().Write(
                 LogLevel.Information, "refused body", request.HttpContext.Connection.RemoteIpAddress?.ToString(),
@@ -31,90 +37,97 @@ internal static class EncryptedBody
         return decoded;
     }
 
-    private static async Task<Decoded<T>> DecodeAsync<T>(HttpRequest request, AesBodyCipher cipher, CancellationToken ct) where T : class
+    private static async Task<Decoded<T>> DecodeAsync<T>(HttpRequest request, AesBodyCipher cipher, bool keepText, CancellationToken ct) where T : class
     {
-        var (raw, tooLarge, broken) = await ReadLimitedAsync(request, ct);
-        if (broken is { } failure)
-            return Fail<T>(failure.Status, failure.Detail);
-        if (tooLarge)
-            return Fail<T>(StatusCodes.Status413PayloadTooLarge, $"The body is larger than {MaxBytes} bytes.");
-
-        var text = Encoding.ASCII.GetString(raw).Trim();
-        if (text.Length == 0)
-            return Fail<T>(StatusCodes.Status400BadRequest, "The body is empty.");
-        var buffer = new byte[text.Length];
-        if (!Convert.TryFromBase64String(text, buffer, out var length))
-            return Fail<T>(StatusCodes.Status400BadRequest, "The body is not Base64 text.");
-
-        string json;
+        // The body, its Base64 decoding (in place) and the decrypted text all live in pooled buffers for the request.
+        var body = ArrayPool<byte>.Shared.Rent((int)Math.Min(request.ContentLength ?? MaxBytes, MaxBytes) + 1);
+        byte[]? plain = null;
         try
         {
-            json = StrictUtf8.GetString(cipher.Decrypt(buffer.AsSpan(0, length)));
-        }
-        catch (CryptographicException)
-        {
-            return Fail<T>(StatusCodes.Status400BadRequest, "The body does not decrypt with the shared key.");
-        }
-        catch (DecoderFallbackException)
-        {
-            return Fail<T>(StatusCodes.Status400BadRequest, "The body does not decrypt with the shared key.");
-        }
+            var (length, tooLarge, broken) = await ReadLimitedAsync(request, body, ct);
+            if (broken is { } failure)
+                return Fail<T>(failure.Status, failure.Detail);
+            if (tooLarge)
+                return Fail<T>(StatusCodes.Status413PayloadTooLarge, $"The body is larger than {MaxBytes} bytes.");
 
-        try
-        {
-            var value = JsonSerializer.Deserialize<T>(json, ProtocolJson.Options);
-            return value is null
-                ? Fail<T>(StatusCodes.Status400BadRequest, "The body is not a JSON object.")
-                : new Decoded<T>(raw, json, value, null);
-        }
-        catch (JsonException)
-        {
-            return Fail<T>(StatusCodes.Status400BadRequest, "The body is not a JSON object of the expected shape.");
-        }
-    }
+            var text = body.AsSpan(0, length).Trim(Whitespace);
+            if (text.Length == 0)
+                return Fail<T>(StatusCodes.Status400BadRequest, "The body is empty.");
+            // Spaces, tabs and line breaks inside the text are skipped, as in the client's own Base64 reading.
+            if (Base64.DecodeFromUtf8InPlace(text, out var encryptedLength) != OperationStatus.Done)
+                return Fail<T>(StatusCodes.Status400BadRequest, "The body is not Base64 text.");
+            var encrypted = text[..encryptedLength];
 
-    private static Decoded<T> Fail<T>(int status, string detail) where T : class =>
-        new([], "", null, TypedResults.Problem(detail, statusCode: status));
-
-    /// <summary>The body's bytes; too large; or broken off (too slow, cut short, the client gone) with the answer to give.</summary>
-    private static async Task<(byte[] Bytes, bool TooLarge, (int Status, string Detail)? Broken)> ReadLimitedAsync(HttpRequest request, CancellationToken ct)
-    {
-        if (request.ContentLength > MaxBytes)
-            return ([], true, null);
-
-        var buffer = ArrayPool<byte>.Shared.Rent(MaxBytes + 1);
-        try
-        {
-            var total = 0;
-            while (true)
+            plain = ArrayPool<byte>.Shared.Rent(Math.Max(encrypted.Length, 1));
+            int plainLength;
+            try
             {
-                int read;
-                try
-                {
-                    read = await request.Body.ReadAsync(buffer.AsMemory(total, MaxBytes + 1 - total), ct);
-                }
-                catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
-                {
-                    return ([], true, null);
-                }
-                catch (BadHttpRequestException e)
-                {
-                    return ([], false, (e.StatusCode, $"The body could not be read: {e.Message}"));
-                }
-                catch (Exception e) when (e is IOException or OperationCanceledException && request.HttpContext.RequestAborted.IsCancellationRequested)
-                {
-                    return ([], false, (StatusCodes.Status400BadRequest, "The client went away before its body had arrived."));
-                }
-                if (read == 0)
-                    return (buffer.AsSpan(0, total).ToArray(), false, null);
-                total += read;
-                if (total > MaxBytes)
-                    return ([], true, null);
+                plainLength = cipher.Decrypt(encrypted, plain);
+            }
+            catch (CryptographicException)
+            {
+                return Fail<T>(StatusCodes.Status400BadRequest, "The body does not decrypt with the shared key.");
+            }
+            var json = plain.AsSpan(0, plainLength);
+            if (!Utf8.IsValid(json))
+                return Fail<T>(StatusCodes.Status400BadRequest, "The body does not decrypt with the shared key.");
+
+            try
+            {
+                var value = JsonSerializer.Deserialize<T>(json, ProtocolJson.Options);
+                return value is null
+                    ? Fail<T>(StatusCodes.Status400BadRequest, "The body is not a JSON object.")
+                    : new Decoded<T>(keepText ? Encoding.UTF8.GetString(json) : null, value, null);
+            }
+            catch (JsonException)
+            {
+                return Fail<T>(StatusCodes.Status400BadRequest, "The body is not a JSON object of the expected shape.");
             }
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            ArrayPool<byte>.Shared.Return(body);
+            if (plain is not null)
+                ArrayPool<byte>.Shared.Return(plain, clearArray: true);
+        }
+    }
+
+    private static Decoded<T> Fail<T>(int status, string detail) where T : class =>
+        new(null, null, TypedResults.Problem(detail, statusCode: status));
+
+    /// <summary>Reads the body into <paramref name="buffer"/>: its length; too large; or broken off (too slow, cut short, the client gone) with the answer to give.</summary>
+    private static async Task<(int Length, bool TooLarge, (int Status, string Detail)? Broken)> ReadLimitedAsync(HttpRequest request, byte[] buffer, CancellationToken ct)
+    {
+        if (request.ContentLength > MaxBytes)
+            return (0, true, null);
+
+        var limit = Math.Min(buffer.Length, MaxBytes + 1);
+        var total = 0;
+        while (true)
+        {
+            int read;
+            try
+            {
+                read = await request.Body.ReadAsync(buffer.AsMemory(total, limit - total), ct);
+            }
+            catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+            {
+                return (0, true, null);
+            }
+            catch (BadHttpRequestException e)
+            {
+                return (0, false, (e.StatusCode, $"The body could not be read: {e.Message}"));
+            }
+            catch (Exception e) when (e is IOException or OperationCanceledException && request.HttpContext.RequestAborted.IsCancellationRequested)
+            {
+                return (0, false, (StatusCodes.Status400BadRequest, "The client went away before its body had arrived."));
+            }
+            if (read == 0)
+                return (total, false, null);
+            total += read;
+            // Kestrel holds a body to its Content-Length, so only a body without one can fill the whole buffer.
+            if (total > MaxBytes)
+                return (0, true, null);
         }
     }
 }

@@ -22,7 +22,10 @@ public static class ProtocolApi
 
     public static RouteGroupBuilder MapProtocol(this IEndpointRouteBuilder routes)
     {
+        // The game's routes need none of the operator side's middleware (its rate-limiting policies, sign-in and
+        // authorization): the routing step runs them at once, with their own per-address budget.
         var group = routes.MapGroup("");
+        group.ShortCircuit();
         group.RequireGameBudget();
         group.MapPost(ConfigPath, GetConfigAsync);
         group.MapPost(SubmitPath, SubmitAsync);
@@ -30,7 +33,7 @@ public static class ProtocolApi
         return group;
     }
 
-    private static async Task<Results<FileContentHttpResult, ProblemHttpResult>> GetConfigAsync(
+    private static async Task<Results<AnswerBytesResult, ProblemHttpResult>> GetConfigAsync(
         HttpRequest request, AesBodyCipher cipher, RulesProvider rulesProvider, RedemptionSettings settings, ILoggerFactory loggers, CancellationToken ct)
     {
         var body = await EncryptedBody.ReadAsync<ConfigRequest>(request, cipher, ct);
@@ -40,20 +43,20 @@ public static class ProtocolApi
         var refused = rules.IsRefused(body.Value!.DeviceId, body.Value.Idfa);
         if (settings.Debug)
             loggers.CreateLogger(LogCategory).LogInformation("Configuration asked by device {DeviceId}; open {Open}", body.Value.DeviceId, !refused);
-        return TypedResults.Bytes(refused ? rules.ClosedAnswerBytes : rules.OpenAnswerBytes, TextPlain);
+        return new AnswerBytesResult(refused ? rules.ClosedAnswerBytes : rules.OpenAnswerBytes);
     }
 
     private static async Task<Results<ContentHttpResult, ProblemHttpResult>> SubmitAsync(
         HttpRequest request, AesBodyCipher cipher, RulesProvider rulesProvider, RedemptionStore store, TimeProvider time,
         ILoggerFactory loggers, ClientLineLimiter clientLines, CancellationToken ct)
     {
-        var body = await EncryptedBody.ReadAsync<SubmitRequest>(request, cipher, ct);
+        var body = await EncryptedBody.ReadAsync<SubmitRequest>(request, cipher, ct, keepText: true);
         if (body.Error is not null)
             return body.Error;
         var submit = body.Value!;
         var logger = loggers.CreateLogger(LogCategory);
         var now = time.GetUtcNow();
-        var hash = ReplayKey(body.Json);
+        var hash = ReplayKey(body.Json!);
 
         // A replay of an accepted body gets its first answer's review id, whatever the rules say now.
         var earlier = await store.FindByHashAsync(hash, ct);
@@ -73,7 +76,7 @@ public static class ProtocolApi
         var cash = submit.CashInfo!;
         var candidate = new NewRedemption(
             hash, submit.DeviceId!, submit.GameId ?? "", cash.ItemCurrency!, cash.ItemName!, cash.ItemValue!.Value,
-            cash.Amount!.Value, cash.Email!, cash.PaypalAccount!, body.Json);
+            cash.Amount!.Value, cash.Email!, cash.PaypalAccount!, body.Json!);
         var (row, inserted) = await store.InsertOrGetAsync(candidate, NewReviewId(), now.ToUnixTimeMilliseconds(), ct);
         if (inserted)
             logger.LogInformation("Redemption request stored as review {ReviewId}: {Currency} item {Item}", row.ReviewId, row.Currency, row.ItemName);
