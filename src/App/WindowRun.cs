@@ -1,7 +1,6 @@
 using RdmNS;
 using Velmora.App.Hosting;
 using Velmora.App.Settings;
-using Velmora.RedemptionServer.Hosting;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Desktop;
 using Velmora.Engine.Desktop.Audio;
@@ -15,7 +14,11 @@ using Velmora.Scenes;
 
 namespace Velmora.App;
 
-/// <summary>The windowed run: the preference store, the redemption server, the game scene and the desktop host.</summary>
+/// <summary>
+/// The windowed run: the preference store, the redemption server, the game scene and the desktop host. The store is
+/// opened and the scene built on a worker while this thread opens the window and its GL context; the first update
+/// waits for them.
+/// </summary>
 public static class WindowRun
 {
     private const float MixVolume = 0.4f;
@@ -35,26 +38,27 @@ public static class WindowRun
 
     public static int Run(AppSettings settings)
     {
-        using var store = SqlitePreferenceStore.OpenInFolder(settings.DataDir);
-        Prefs.Use(store);
         Clipboard.GetText = DesktopClipboard.GetText;
         Clipboard.SetText = DesktopClipboard.SetText;
         // The redemption server (the embedded one, or the configured address) is resolved on a worker once the first
         // frame is on screen; until then the client's requests wait for it as they would for a slow server.
         var redemption = new DeferredRedemptionServer(settings);
         RdmSdk.ConfigureWhenReady(redemption.Ready, settings.RedemptionDebug, settings.DataDir);
+        var audio = new AudioOptions { Silent = settings.AudioSilent, WaveFile = settings.AudioWaveFile };
+        // The sound library's variables go into the process environment before a second thread can read it.
+        AudioStartup.Configure(audio);
+        var scene = new Scene("Game");
+        var report = settings.ReportFrames is { } frames ? new FrameReport.FrameReportRun(frames, settings.ReportPaced) : null;
+        DesktopHost? host = null;
+        SqlitePreferenceStore? store = null;
+        var build = Task.Run(() =>
+        {
+            store = SqlitePreferenceStore.OpenInFolder(settings.DataDir);
+            Prefs.Use(store);
+            Build(scene, settings, report, (seconds, pixels) => host?.Shake(seconds, pixels));
+        });
         try
         {
-            var scene = new Scene("Game");
-            var board = GameBuilder.Build(scene);
-            // Each clip is mastered near full scale on its own; the mix leaves room for music and two effects at once.
-            AudioSystem.For(scene).MasterVolume = MixVolume;
-            DesktopHost? host = null;
-            var platform = DesktopPlatform.Create(scene, settings.Platform, settings.DataDir, (seconds, pixels) => host?.Shake(seconds, pixels));
-            ServicesBuilder.Build(scene, platform, settings.Platform);
-            var turns = 0;
-            board.Board.TurnEnded += lost => Log.Info($"turn {++turns} settled" + (lost ? "; the game is lost" : ""));
-            var report = settings.ReportFrames is { } frames ? new FrameReport.FrameReportRun(frames, settings.ReportPaced, scene, board) : null;
             var options = new HostOptions
             {
                 Scene = scene,
@@ -62,8 +66,9 @@ public static class WindowRun
                 Width = settings.WindowWidth,
                 Height = settings.WindowHeight,
                 ScreenshotFolder = Path.Combine(settings.DataDir, "screenshots"),
-                Audio = new AudioOptions { Silent = settings.AudioSilent, WaveFile = settings.AudioWaveFile },
+                Audio = audio,
                 CompileAhead = CompiledAhead,
+                SceneReady = build,
             };
             var hostOptions = report?.Apply(options) ?? options;
             var afterUpdate = hostOptions.AfterUpdate;
@@ -89,11 +94,30 @@ public static class WindowRun
         }
         finally
         {
+            // A window that failed to open leaves the build running: it finishes before the statics are reset.
+            Task.WhenAny(build).GetAwaiter().GetResult();
             RdmSdk.ResetStatics();
             redemption.Stop();
-            Prefs.Save();
-            Prefs.Reset();
+            if (store is not null)
+            {
+                Prefs.Save();
+                Prefs.Reset();
+                store.Dispose();
+            }
         }
         return 0;
+    }
+
+    /// <summary>Builds the game scene with its platform services, on the store in use.</summary>
+    private static void Build(Scene scene, AppSettings settings, FrameReport.FrameReportRun? report, Action<double, float> shake)
+    {
+        var board = GameBuilder.Build(scene);
+        // Each clip is mastered near full scale on its own; the mix leaves room for music and two effects at once.
+        AudioSystem.For(scene).MasterVolume = MixVolume;
+        var platform = DesktopPlatform.Create(scene, settings.Platform, settings.DataDir, shake);
+        ServicesBuilder.Build(scene, platform, settings.Platform);
+        var turns = 0;
+        board.Board.TurnEnded += lost => Log.Info($"turn {++turns} settled" + (lost ? "; the game is lost" : ""));
+        report?.Attach(scene, board);
     }
 }

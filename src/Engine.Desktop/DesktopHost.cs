@@ -37,6 +37,9 @@ public sealed class DesktopHost : Game
     private IAudioOutput? audio;
     private int lastScroll;
     private bool resizing;
+    private bool sceneReady;
+    private readonly Task? ready;
+    private SpritePrepaint? prepaint;
 
     /// <summary>Opens the window; audio options reach OpenAL before any audio call.</summary>
     public DesktopHost(HostOptions options)
@@ -68,6 +71,15 @@ public sealed class DesktopHost : Game
         Window.KeyUp += (_, e) => Input.KeyUp(KeyMap.From(e.Key));
         Deactivated += (_, _) => Input.ReleaseAll();
         Box = Letterbox.Fit(options.Width, options.Height);
+        if (options.SceneReady is { } built)
+        {
+            var box = Box;
+            ready = Task.Run(async () =>
+            {
+                await built;
+                Prepaint(box);
+            });
+        }
         if (DisplayCheck.MissingAfterStart() is { } missing)
         {
             Dispose();
@@ -104,7 +116,6 @@ public sealed class DesktopHost : Game
         base.LoadContent();
         fonts = FontLibrary.Load(options.FontsFolder);
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
-        UI.TextMeasure.Measurer = renderer.MeasureText;
         SeesEveryClick = SdlEvents.Install(Input);
         UpdateBox();
         Log.Info($"window {Box.WindowWidth} x {Box.WindowHeight}, viewport {Box.Width} x {Box.Height}");
@@ -121,12 +132,36 @@ public sealed class DesktopHost : Game
         Log.Info($"audio {(AudioStartup.Available == true ? "on" : "off")}");
     }
 
+    // Once the scene is built, still on the worker and while this thread opens the window: the scene's draw list as
+    // it stands, and its sprites painted on workers at the sizes the first frame will ask for.
+    private void Prepaint(Letterbox box)
+    {
+        var list = new DrawList();
+        Scene.Screen = box.Screen;
+        options.Collect(Scene, list);
+        prepaint = new SpritePrepaint(list, box);
+    }
+
+    // The scene may still be building on a worker: text is measured with the window's shaper from here on, so the
+    // build never shares the shaper with this thread.
+    private void AwaitScene()
+    {
+        ready?.GetAwaiter().GetResult();
+        sceneReady = true;
+        if (renderer is null)
+            return;
+        UI.TextMeasure.Measurer = renderer.MeasureText;
+        renderer.Prepainted = prepaint;
+        prepaint = null;
+    }
+
     protected override void UnloadContent()
     {
         SdlEvents.Release(Input);
         AudioSystem.For(Scene).Output = new NullAudioOutput();
         (audio as IDisposable)?.Dispose();
         UI.TextMeasure.Measurer = null;
+        prepaint?.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
         renderer = null;
@@ -136,6 +171,8 @@ public sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!sceneReady)
+            AwaitScene();
         options.FrameTimes?.BeginFrame();
         UpdateBox();
         PollMouse();
@@ -177,6 +214,12 @@ public sealed class DesktopHost : Game
         {
             StartAudio();
             JitWarmup.Start(options.CompileAhead);
+        }
+        // What the first frame did not take of the sprites painted ahead is not kept.
+        if (renderer?.Prepainted is { } unused)
+        {
+            renderer.Prepainted = null;
+            unused.Dispose();
         }
         pacer.WaitForNextStep();
     }

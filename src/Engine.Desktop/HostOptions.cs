@@ -40,6 +40,13 @@ public sealed record HostOptions
     /// <summary>Assemblies whose methods are compiled on a background thread once the first frame is shown.</summary>
     public IReadOnlyList<System.Reflection.Assembly> CompileAhead { get; init; } = [];
 
+    /// <summary>
+    /// Work the first update waits for, such as the scene being built on a worker while the window and its GL context
+    /// open; an error it ends with is raised from the window's run. Text is measured with the window's shaper only
+    /// once it is done.
+    /// </summary>
+    public Task? SceneReady { get; init; }
+
     /// <summary>Runs after each update with the host, for the composition root's per-frame glue and for tests.</summary>
     public Action<DesktopHost>? AfterUpdate { get; init; }
 }

@@ -16,7 +16,7 @@ public sealed class FrameReportRun
     private const int AfterMergeFrames = 3;
 
     private readonly FrameTimes times;
-    private readonly FrameAutoplay autoplay;
+    private FrameAutoplay? autoplay;
     private readonly bool paced;
     private readonly List<int> drawCalls;
     private readonly List<double> coverage;
@@ -29,11 +29,16 @@ public sealed class FrameReportRun
     private long spritesAtEnd;
 
     /// <summary>With <paramref name="paced"/> the window keeps its 60 Hz fixed step and the report adds the hitches between presents.</summary>
-    public FrameReportRun(int frames, bool paced, Scene scene, BoardObjects board)
+    public FrameReportRun(int frames, bool paced)
     {
         this.paced = paced;
         times = new FrameTimes(frames);
         (drawCalls, coverage, paintMs) = (new(frames + 1), new(frames + 1), new(frames + 1));
+    }
+
+    /// <summary>Plays <paramref name="scene"/> once it is built, before the window's first update.</summary>
+    public void Attach(Scene scene, BoardObjects board)
+    {
         // The frames of a merge wave and the few after it, to set against the others.
         board.Board.WaveMerged += () => times.MarkNext(AfterMergeFrames);
         autoplay = new FrameAutoplay(scene, board, () => Velmora.Ad.CAd.instance.ad.ShowInterstitialAd("Game", "frame-report", () => { }));
@@ -51,7 +56,7 @@ public sealed class FrameReportRun
     public void Print(TextWriter output)
     {
         output.WriteLine(FormattableString.Invariant($"first-frame {times.FirstFrameSeconds ?? 0:F3}"));
-        output.WriteLine(FormattableString.Invariant($"first-interactive {autoplay.FirstInteractiveSeconds ?? double.NaN:F3}"));
+        output.WriteLine(FormattableString.Invariant($"first-interactive {autoplay?.FirstInteractiveSeconds ?? double.NaN:F3}"));
         output.WriteLine(times.Summary());
         output.WriteLine(times.AllocationSummary());
         output.WriteLine(times.MarkedSummary("after-merge", "other"));
@@ -74,7 +79,7 @@ public sealed class FrameReportRun
             return;
         }
         if (times.FirstFrameSeconds is not null)
-            autoplay.Step(host, times.SecondsSinceFirstFrame);
+            autoplay?.Step(host, times.SecondsSinceFirstFrame);
         // The frame drawn last: its draw calls and the window areas its blended quads covered, for the loaded blank window.
         if (times.Count > 0 && host.Renderer is { } renderer)
         {

@@ -23,6 +23,9 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Consecutive frames a picture's new size must hold before it is painted at that size.</summary>
     private const int SettleFrames = 8;
 
+    /// <summary>An item narrower or lower than this many window pixels is not drawn.</summary>
+    private const float MinExtent = 0.01f;
+
     private readonly GraphicsDevice device;
     private readonly TextLayout layout;
     private readonly BasicEffect effect;
@@ -59,6 +62,9 @@ public sealed class DrawListRenderer : IDisposable
         ahead = new PaintAhead(sprites, PaintSprite);
         texts = new TextureCache<(string, float)>(device, TextBudget);
     }
+
+    /// <summary>Sprites painted on workers before the first frame, taken instead of painting them here.</summary>
+    public SpritePrepaint? Prepainted { get; set; }
 
     /// <summary>The colour of the bars around the viewport.</summary>
     public XnaColor BarColor { get; set; } = XnaColor.Black;
@@ -125,6 +131,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        Prepainted?.Dispose();
         ahead.Dispose();
         sprites.Dispose();
         texts.Dispose();
@@ -149,9 +156,8 @@ public sealed class DrawListRenderer : IDisposable
             scissor = clipRect;
         }
         var full = item.Transform * design;
-        var across = new Vector2(full.M11, full.M12).Length();
-        var down = new Vector2(full.M21, full.M22).Length();
-        if (across < 0.01f || down < 0.01f)
+        var (across, down) = Extent(full);
+        if (across < MinExtent || down < MinExtent)
             return;
         if (item.Text is { } text)
         {
@@ -183,7 +189,7 @@ public sealed class DrawListRenderer : IDisposable
             else
             {
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                cached = sprites.Get((sprite, w, h), (sprite, w, h), static k => (PaintSprite(k.Item1, k.Item2, k.Item3), null));
+                cached = sprites.Get((sprite, w, h), (this, sprite, w, h), static k => (k.Item1.Prepainted?.Take(k.sprite, k.w, k.h) ?? PaintSprite(k.sprite, k.w, k.h), null));
                 LastPaintMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 spriteSizes[sprite] = (w, h);
                 if (fresh && sprite.Family is not null)
@@ -256,6 +262,16 @@ public sealed class DrawListRenderer : IDisposable
         using var result = layout.Layout(text, scale);
         var image = TextRasterizer.Rasterize(text, result, scale);
         return image is null ? null : (image.Bitmap, image.Origin);
+    }
+
+    /// <summary>The window pixels across and down of the unit square mapped by <paramref name="full"/>.</summary>
+    private static (float Across, float Down) Extent(Matrix3x2 full) => (new Vector2(full.M11, full.M12).Length(), new Vector2(full.M21, full.M22).Length());
+
+    /// <summary>The texture size a sprite mapped by <paramref name="full"/> is painted at; null when it is too small to draw.</summary>
+    internal static (int Width, int Height)? PaintedSize(Matrix3x2 full)
+    {
+        var (across, down) = Extent(full);
+        return across < MinExtent || down < MinExtent ? null : (SizeBuckets.Pixels(across), SizeBuckets.Pixels(down));
     }
 
     internal static SKBitmap PaintSprite(Sprite sprite, int width, int height)

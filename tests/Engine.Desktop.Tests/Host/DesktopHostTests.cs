@@ -139,6 +139,24 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         Assert.InRange(result.GetProperty("elapsed").GetDouble(), 0.3, LimitSeconds / 2);
     }
 
+    [DisplayFact]
+    public void The_first_update_waits_for_a_scene_built_on_a_worker_whose_sprites_come_painted_ahead()
+    {
+        var result = ScenarioRunner.Run("ready");
+        Assert.True(result.GetProperty("builtAtFirstUpdate").GetBoolean());
+        // Painted once, on a worker: the first frame took the painting instead of painting the sprite again.
+        var painter = Assert.Single(Ints(result, "paintThreads"));
+        Assert.NotEqual(result.GetProperty("mainThread").GetInt32(), painter);
+    }
+
+    [DisplayFact]
+    public void A_scene_build_that_fails_is_raised_from_the_window_run_before_any_update()
+    {
+        var result = ScenarioRunner.Run("ready-fails");
+        Assert.Equal("the build failed", result.GetProperty("error").GetString());
+        Assert.Equal(JsonValueKind.Null, result.GetProperty("builtAtFirstUpdate").ValueKind);
+    }
+
     private static Letterbox BoxOf(JsonElement result)
     {
         var b = Ints(result, "box");

@@ -42,6 +42,8 @@ public static class ScenarioProgram
             case "f12": F12(result, rest[0]); break;
             case "audio": Sound(result, rest.Length > 0 ? rest[0] : null); break;
             case "close": Close(result); break;
+            case "ready": Ready(result, fails: false); break;
+            case "ready-fails": Ready(result, fails: true); break;
             default: Console.Error.WriteLine($"unknown scenario {args[0]}"); return 2;
         }
         lock (logs)
@@ -260,6 +262,62 @@ public static class ScenarioProgram
             host.Run();
         result["posted"] = posted;
         result["elapsed"] = scene.Time.UnscaledElapsed;
+    }
+
+    // The scene is built on a worker held at a gate that opens only once the window and its GL context are open (the
+    // host logs the window's size then, just before its first update): that update must wait for the build, and the
+    // built scene's sprite must come painted from a worker, painted once. With "fails" the build throws instead, and
+    // the window's run must raise that error.
+    private static void Ready(Dictionary<string, object?> result, bool fails)
+    {
+        var scene = new Scene("ready");
+        var gate = new ManualResetEventSlim();
+        var sink = Log.Sink;
+        Log.Sink = (level, text) =>
+        {
+            sink?.Invoke(level, text);
+            if (text.StartsWith("window ", StringComparison.Ordinal))
+                gate.Set();
+        };
+        var built = false;
+        var paintThreads = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        var sprite = new Sprite("ready", 100, 100, canvas =>
+        {
+            paintThreads.Enqueue(Environment.CurrentManagedThreadId);
+            canvas.Clear(SkiaSharp.SKColors.Orange);
+        });
+        var build = Task.Run(() =>
+        {
+            gate.Wait();
+            if (fails)
+                throw new InvalidOperationException("the build failed");
+            built = true;
+        });
+        bool? builtAtFirstUpdate = null;
+        var options = HostRun.Options(scene, (_, list) =>
+        {
+            if (built)
+                list.Add(new DrawItem(DemoPicture.CubeArea.Matrix, Color.White, sprite));
+        }) with { SceneReady = build };
+        try
+        {
+            HostRun.Until(options, h =>
+            {
+                builtAtFirstUpdate ??= built;
+                return h.Scene.Time.Frame >= 5;
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            result["error"] = e.Message;
+        }
+        finally
+        {
+            gate.Set();
+        }
+        result["builtAtFirstUpdate"] = builtAtFirstUpdate;
+        result["mainThread"] = Environment.CurrentManagedThreadId;
+        result["paintThreads"] = paintThreads.ToArray();
     }
 
     private static void Xdotool(string arguments)
