@@ -21,6 +21,7 @@ namespace Velmora.Engine.Desktop;
 public sealed class DesktopHost : Game
 {
     private readonly HostOptions options;
+    private readonly TaskCompletionSource compiledAhead = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly GraphicsDeviceManager graphics;
     private readonly DrawList drawList = new();
     private readonly ScreenShake shake = new();
@@ -88,6 +89,9 @@ public sealed class DesktopHost : Game
     }
 
     public Scene Scene => options.Scene;
+
+    /// <summary>Done once the code of <see cref="HostOptions.CompileAhead"/> is compiled (it starts after the first frame).</summary>
+    public Task CompiledAhead => compiledAhead.Task;
 
     /// <summary>The window's events, gathered into one input snapshot a frame.</summary>
     public InputCollector Input { get; } = new();
@@ -213,7 +217,7 @@ public sealed class DesktopHost : Game
         if (audio is null)
         {
             StartAudio();
-            JitWarmup.Start(options.CompileAhead);
+            JitWarmup.Start(options.CompileAhead).ContinueWith(_ => compiledAhead.TrySetResult(), TaskScheduler.Default);
         }
         // What the first frame did not take of the sprites painted ahead is not kept.
         if (renderer?.Prepainted is { } unused)

@@ -26,6 +26,12 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>An item narrower or lower than this many window pixels is not drawn.</summary>
     private const float MinExtent = 0.01f;
 
+    /// <summary>Frames a picture's older size stays unused, once the picture shows at another size, before its texture is freed.</summary>
+    private const int SupersededIdleFrames = 120;
+
+    /// <summary>How often (in frames) the caches look for such older sizes.</summary>
+    private const int SupersededCheckEvery = 30;
+
     private readonly GraphicsDevice device;
     private readonly TextLayout layout;
     private readonly BasicEffect effect;
@@ -58,9 +64,9 @@ public sealed class DrawListRenderer : IDisposable
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([XnaColor.White]);
-        sprites = new TextureCache<(Sprite, int, int)>(device, SpriteBudget);
+        sprites = new TextureCache<(Sprite, int, int)>(device, SpriteBudget, static k => k.Item1);
         ahead = new PaintAhead(sprites, PaintSprite);
-        texts = new TextureCache<(string, float)>(device, TextBudget);
+        texts = new TextureCache<(string, float)>(device, TextBudget, static k => k.Item1);
     }
 
     /// <summary>Sprites painted on workers before the first frame, taken instead of painting them here.</summary>
@@ -101,6 +107,11 @@ public sealed class DrawListRenderer : IDisposable
         LastPaintMs = 0;
         LastTextPaintMs = 0;
         ahead.UploadReady();
+        if (frameNumber % SupersededCheckEvery == 0)
+        {
+            sprites.DropSuperseded(SupersededIdleFrames);
+            texts.DropSuperseded(SupersededIdleFrames);
+        }
         var design = box.DesignToWindow(shake);
         var viewport = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
         var items = list.Items;
