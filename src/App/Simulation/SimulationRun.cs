@@ -17,7 +17,7 @@ public static class SimulationRun
         if (options.WorkerRange is not null)
         {
             using var server = SimulationServer.Start(settings.Configuration, rulesFile);
-            return SimulationWorker.Run(options, server, settings.Platform);
+            return SimulationWorker.Run(options, server, SimulatedPlatform(settings));
         }
 
         var workers = Math.Min(options.Workers, options.Games);
@@ -65,6 +65,16 @@ public static class SimulationRun
         }
         return 0;
     }
+
+    /// <summary>
+    /// The platform settings of a simulated install. Nobody drops push messages into a simulated install's inbox, so
+    /// unless "Push:PollSeconds" is given the inbox is looked into once an hour of scene time instead of every second.
+    /// </summary>
+    private static Velmora.Platform.PlatformOptions SimulatedPlatform(AppSettings settings) =>
+        string.IsNullOrWhiteSpace(settings.Configuration[PushPollKey]) ? settings.Platform with { PushPollSeconds = IdlePushPollSeconds } : settings.Platform;
+
+    private const string PushPollKey = "Push:PollSeconds";
+    private const double IdlePushPollSeconds = 3600;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -43,6 +43,10 @@ public sealed class WorkerProcess
             info.ArgumentList.Add(typeof(WorkerProcess).Assembly.Location);
         foreach (var arg in args)
             info.ArgumentList.Add(arg);
+        // A worker runs the same few loops for minutes: without the instrumented tier in between its hot code is
+        // optimized sooner and the compiler thread takes less of the cores the other workers need.
+        if (Environment.GetEnvironmentVariable(ProfileGuidedKey) is null)
+            info.Environment[ProfileGuidedKey] = "0";
         info.ArgumentList.Add($"--{SimulationOptions.WorkerKey}={from}:{to}");
         var process = new Process { StartInfo = info };
         var worker = new WorkerProcess(process, from, to, progress);
@@ -60,6 +64,8 @@ public sealed class WorkerProcess
     }
 
     public void Wait() => process.WaitForExit();
+
+    private const string ProfileGuidedKey = "DOTNET_TieredPGO";
 
     private void OnLine(string? line)
     {

@@ -112,6 +112,41 @@ public sealed class CashEffectsTests
         Assert.Equal(0f, f.PayPal);
     }
 
+    [Theory]
+    // where the note is put once it drifts (null: where it starts), scene seconds played after that
+    [InlineData(null, 40.0)] // a long drift with several new sways drawn
+    [InlineData(-1400f, 70.0)] // it leaves the screen, rests a minute and drifts again
+    public void The_banknote_drifts_the_same_in_frames_that_skip_to_the_next_wake(float? startY, double seconds)
+    {
+        (Vector3 Position, Vector3 Dir, float Speed, bool Moving, double NextDraw, long Frames) Drift(bool skip)
+        {
+            // The note alone on a canvas, placed as the game places it: nothing else draws from the random source.
+            var scene = new Scene("note");
+            var canvas = Canvas.Create("Canvas_UI", scene);
+            var note = UiObject.Create("note", canvas.SceneObject, new Vector2(-260, 420), new Vector2(180, 100)).AddComponent<CurrencyFlyCash>();
+            scene.Advance(61);
+            Assert.True(note._isMove);
+            if (startY is { } y)
+                note.Transform.LocalPosition = note.Transform.LocalPosition with { Y = y };
+            Velmora.Engine.Randomness.RandomSource.Seed(5);
+            var total = (int)Math.Round(seconds * 60);
+            var frames = 0L;
+            for (var done = 0; done < total; frames++)
+                done += skip ? scene.TickToNextWake(1.0 / 60, Math.Min(600, total - done)) : scene.TickSteps(1.0 / 60, 1).Steps;
+            // The next draw shows whether both used up the random source alike.
+            var next = Velmora.Engine.Randomness.RandomSource.NextDouble();
+            Velmora.Engine.Randomness.RandomSource.Unseed();
+            return (note.Transform.LocalPosition, note._dir, note._speed, note._isMove, next, frames);
+        }
+
+        var stepped = Drift(skip: false);
+        var skipped = Drift(skip: true);
+
+        Assert.Equal(stepped with { Frames = 0 }, skipped with { Frames = 0 });
+        Assert.True(stepped.Moving, "the note drifts at the end");
+        Assert.True(skipped.Frames * 4 < stepped.Frames, $"{skipped.Frames} frames skipping against {stepped.Frames} stepping");
+    }
+
     [Fact]
     public void A_light_sweeps_across_the_shown_claim_button_and_starts_again_2_to_4_s_after_each_start()
     {

@@ -94,44 +94,94 @@ public sealed class CurrencyFlyCash : Component
 
     protected override void Update()
     {
-        if (!_isMove)
-            return;
-        var dt = Time.Delta;
-        _rotateZ = Math.Clamp(_rotateZ + dt * _rotateSpeed * (_dir.Y * _dir.X * 10), -10f, 10f);
-        Transform.LocalEulerAngles = new Vector3(0, 0, _rotateZ);
-        Transform.LocalPosition += _dir * _speed * dt;
-        _yTime -= dt;
-        _XTime -= dt;
-        if (_yTime < 0)
+        // One step's time at a time, as single frames would move it, so a frame that covers several steps drifts
+        // exactly as far; the wake below ends such a frame on the step that draws a new sway or puts the note back.
+        var dt = Time.StepDelta;
+        for (var step = 0; step < Math.Max(1, Time.Steps) && _isMove; step++)
         {
-            if (_speed > BrakeSpeed)
-            {
-                _speed -= BrakeSpeed * dt;
-            }
-            else
-            {
-                _yTime = global::ToolUtil.CATool.GetRandom(3, 4);
-                _dir.Y *= _dir.Y < 0 ? -0.5f : -2f;
-            }
+            var drift = Current;
+            Drift(ref drift, dt, _startSpeed, _rotateSpeed, draw: true);
+            _dir = drift.Dir;
+            _speed = drift.Speed;
+            _yTime = drift.YTime;
+            _XTime = drift.XTime;
+            _rotateZ = drift.RotateZ;
+            Transform.LocalEulerAngles = new Vector3(0, 0, _rotateZ);
+            Transform.LocalPosition = drift.Position;
+            if (Transform.LocalPosition.Y < LowestY)
+                OnFlyCashBtn();
         }
-        else if (_speed < _startSpeed)
-        {
-            _speed += BrakeSpeed * dt;
-        }
-        if (_XTime < 0)
-        {
-            _XTime = 15;
-            _dir.X = -_dir.X;
-        }
-        if (Transform.LocalPosition.Y < LowestY)
-            OnFlyCashBtn();
     }
 
     /// <summary>
-    /// Only the drift needs every frame, and only while game time runs: under a full-screen ad (time scale 0) its
-    /// update changes nothing. The rest is a routine's wait.
+    /// While it drifts and game time runs: the steps until the drift next draws a new sway or leaves the screen (the
+    /// drift itself is stepped inside the update). Under a full-screen ad (time scale 0) nothing moves; the rest is
+    /// a routine's wait.
     /// </summary>
-    protected override int StepsToWake(in WakePlan plan) => _isMove && plan.ScaledStep > 0 ? WakePlan.EveryFrame : plan.Never;
+    protected override int StepsToWake(in WakePlan plan)
+    {
+        if (!_isMove || plan.ScaledStep <= 0)
+            return plan.Never;
+        var drift = Current;
+        for (var steps = 1; steps < plan.MaxSteps; steps++)
+        {
+            // The position read back from the transform may differ in its last bits: the forecast wakes a little early.
+            if (!Drift(ref drift, plan.ScaledStep, _startSpeed, _rotateSpeed, draw: false) || drift.Position.Y < LowestY + ExitMargin)
+                return steps;
+        }
+        return plan.Never;
+    }
+
+    private DriftState Current => new(Transform.LocalPosition, _dir, _speed, _yTime, _XTime, _rotateZ);
+
+    /// <summary>Units above the lowest point at which the forecast of the drift already wakes.</summary>
+    private const float ExitMargin = 2f;
+
+    /// <summary>
+    /// One step of <paramref name="dt"/> seconds of the drift. Without <paramref name="draw"/> it stops short at the
+    /// random draw of a new sway and returns false (a forecast must not use up the random source).
+    /// </summary>
+    private static bool Drift(ref DriftState d, float dt, float startSpeed, float rotateSpeed, bool draw)
+    {
+        d.RotateZ = Math.Clamp(d.RotateZ + dt * rotateSpeed * (d.Dir.Y * d.Dir.X * 10), -10f, 10f);
+        d.Position += d.Dir * d.Speed * dt;
+        d.YTime -= dt;
+        d.XTime -= dt;
+        if (d.YTime < 0)
+        {
+            if (d.Speed > BrakeSpeed)
+            {
+                d.Speed -= BrakeSpeed * dt;
+            }
+            else
+            {
+                if (!draw)
+                    return false;
+                d.YTime = global::ToolUtil.CATool.GetRandom(3, 4);
+                d.Dir.Y *= d.Dir.Y < 0 ? -0.5f : -2f;
+            }
+        }
+        else if (d.Speed < startSpeed)
+        {
+            d.Speed += BrakeSpeed * dt;
+        }
+        if (d.XTime < 0)
+        {
+            d.XTime = 15;
+            d.Dir.X = -d.Dir.X;
+        }
+        return true;
+    }
+
+    private struct DriftState(Vector3 position, Vector3 dir, float speed, float yTime, float xTime, float rotateZ)
+    {
+        public Vector3 Position = position;
+        public Vector3 Dir = dir;
+        public float Speed = speed;
+        public float YTime = yTime;
+        public float XTime = xTime;
+        public float RotateZ = rotateZ;
+    }
 
     private void Rest()
     {
