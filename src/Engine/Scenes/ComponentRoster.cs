@@ -61,16 +61,27 @@ internal sealed class ComponentRoster
 
     public void Remove(Component c)
     {
-        if (!All.Remove(c))
+        if (!RemoveLast(All, c))
             return;
         var calls = CallsByType.GetOrAdd(c.GetType(), Find);
-        unstarted.Remove(c);
+        if (!c.Started)
+            RemoveLast(unstarted, c);
         if (calls.HasFlag(Calls.Update))
-            updaters.Remove(c);
+            RemoveLast(updaters, c);
         if (calls.HasFlag(Calls.LateUpdate))
-            lateUpdaters.Remove(c);
+            RemoveLast(lateUpdaters, c);
         if (calls.HasFlag(Calls.Wake))
-            wakers.Remove(c);
+            RemoveLast(wakers, c);
+    }
+
+    /// <summary>Removes <paramref name="c"/> keeping the order, searching from the end, where the short-lived components (effects) sit.</summary>
+    private static bool RemoveLast(List<Component> list, Component c)
+    {
+        var at = list.LastIndexOf(c);
+        if (at < 0)
+            return false;
+        list.RemoveAt(at);
+        return true;
     }
 
     /// <summary>Drops the components started since the last call from the unstarted list, keeping its order.</summary>

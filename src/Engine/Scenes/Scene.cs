@@ -86,13 +86,16 @@ public sealed class Scene
             // reused buffer), as a scene load from inside a frame call destroys at once. Each loop visits, in
             // registration order, only the components whose type has that call.
             var count = ComponentRoster.Snapshot(roster.Unstarted, ref passBuffer);
+            var started = false;
             for (var i = 0; i < count; i++)
                 if (passBuffer[i] is { IsActiveAndEnabled: true, Started: false } c)
                 {
                     c.Started = true;
+                    started = true;
                     c.Start();
                 }
-            if (count > 0)
+            // The list also holds components of hidden objects, waiting to start once shown.
+            if (started)
                 roster.DropStarted();
             count = ComponentRoster.Snapshot(roster.Updaters, ref passBuffer);
             for (var i = 0; i < count; i++)

@@ -16,17 +16,22 @@ public sealed class Sequence : Tween
     private int playedPass;
     private float playedLocal = -1;
     private int renders;
+    private float? startedDuration;
 
     internal Sequence() { }
 
-    /// <summary>The end of the last item, or of the last interval.</summary>
+    /// <summary>The end of the last item, or of the last interval; reckoned once when the timeline has started, as it is fixed from then on.</summary>
     public override float Duration
     {
         get
         {
+            if (startedDuration is { } known)
+                return known;
             var d = cursor;
             foreach (var e in entries)
                 d = Math.Max(d, e.End);
+            if (IsStarted)
+                startedDuration = d;
             return d;
         }
     }

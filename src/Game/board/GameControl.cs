@@ -243,33 +243,62 @@ public sealed partial class GameControl : Component
         StartRoutine(RiseAfterStart());
     }
 
-    /// <summary>The rise moves the waiting cube every frame; otherwise the update has nothing to do.</summary>
-    protected override int StepsToWake(in WakePlan plan) =>
-        PlayGate.Playing && AutoMove && GameView.instance?.CurrCubeData?._go is { IsAlive: true } ? WakePlan.EveryFrame : plan.Never;
+    /// <summary>
+    /// While the waiting cube rises: the steps until it reaches its launch height (the rise is stepped inside the
+    /// update); every frame while the cube or the column's lowest cube is being moved by a tween, as the height to
+    /// reach may move. Otherwise the update has nothing to do.
+    /// </summary>
+    protected override int StepsToWake(in WakePlan plan)
+    {
+        if (!PlayGate.Playing || !AutoMove || GameView.instance?.CurrCubeData?._go is not { IsAlive: true } go)
+            return plan.Never;
+        var lowest = checkListPop(TotalCubeDataList[PressIndex]);
+        var tweens = Scene.Tweens;
+        if (tweens.IsTweening(go.Transform) || lowest?._go is { } below && tweens.IsTweening(below.Transform))
+            return WakePlan.EveryFrame;
+        var y = go.Transform.LocalPosition.Y;
+        var launchAt = LaunchHeight(lowest);
+        for (var steps = 1; steps < plan.MaxSteps; steps++)
+        {
+            y += AutoMoveSpeed * plan.ScaledStep;
+            if (y >= launchAt)
+                return steps;
+        }
+        return plan.Never;
+    }
 
     /// <summary>The rise: the waiting cube climbs under the latest launch column and launches near its lowest cube.</summary>
     protected override void Update()
     {
+        // One step's time at a time, so a frame of several steps rises exactly as far as single frames.
+        for (var step = 0; step < Math.Max(1, Time.Steps); step++)
+            if (!Rise(Time.StepDelta))
+                return;
+    }
+
+    /// <summary>One step of the rise; false when there is nothing to rise or the cube was launched.</summary>
+    private bool Rise(float dt)
+    {
         if (!PlayGate.Playing || !AutoMove)
-            return;
+            return false;
         if (GameView.instance?.CurrCubeData?._go is not { IsAlive: true } go)
-            return;
+            return false;
         var position = go.Transform.LocalPosition;
-        position.Y += AutoMoveSpeed * Time.Delta;
+        position.Y += AutoMoveSpeed * dt;
         go.Transform.LocalPosition = position;
         var lowest = checkListPop(TotalCubeDataList[PressIndex]);
-        if (lowest is not null)
-        {
-            var lowestY = lowest._go?.Transform.LocalPosition.Y ?? GetListPos(new Vector2(lowest.col, lowest.row)).Y;
-            if (position.Y >= lowestY - offsetY)
-                PressList(PressIndex);
-        }
-        else if (position.Y >= EmptyColumnTop - offsetY)
-        {
+        if (position.Y < LaunchHeight(lowest))
+            return true;
+        if (lowest is null)
             Log.Info("PressIndex:" + PressIndex);
-            PressList(PressIndex);
-        }
+        PressList(PressIndex);
+        return false;
     }
+
+    /// <summary>The height at which the rising cube launches: under the column's lowest cube, or near an empty column's top.</summary>
+    private float LaunchHeight(CubeData? lowest) => lowest is null
+        ? EmptyColumnTop - offsetY
+        : (lowest._go?.Transform.LocalPosition.Y ?? GetListPos(new Vector2(lowest.col, lowest.row)).Y) - offsetY;
 
     protected override void OnDestroy()
     {

@@ -32,6 +32,8 @@ public class WakeSkippingTests
         { "every prop", 21, "[[2,4,8],[16,8],[4,2,4],[8],[2,2]]", "shuffle,3,hammer:1:2,2,rocket:3,4,bomb:1,5,1,2" },
         { "fresh install with services, ads and waits", 5, null, "3,3,4,2,3,wait:3,ad:2," + RandomTaps(4, 30) + ",wait:7,ad:6," + RandomTaps(6, 30) },
         { "veteran with services", 44, null, RandomTaps(2, 120) },
+        // long waits: the waiting cube rises and launches by itself, into empty and filled columns
+        { "veteran, the rise launches while the player waits", 8, "[[],[4,2],[],[8],[]]", "2,wait:14,4,wait:9,wait:9,1,wait:20,3,wait:12" },
     };
 
     [Theory]
