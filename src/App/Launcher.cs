@@ -31,7 +31,10 @@ public static class Launcher
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception error)
+            {
                 ReportCrash(settings, error);
+                log.Flush();
+            }
         };
         try
         {
@@ -54,6 +57,7 @@ public static class Launcher
         catch (Exception e)
         {
             ReportCrash(settings, e);
+            log.Flush();
             return 1;
         }
         finally

@@ -24,7 +24,11 @@ public static class WindowRun
 {
     private const float MixVolume = 0.4f;
 
-    /// <summary>The code the frame thread runs, compiled on a worker once the window shows: the game, its engine and drawing libraries.</summary>
+    /// <summary>
+    /// The game's own code the frame thread runs, compiled on a worker once the window shows, so a first merge, prop or
+    /// popup does not wait for the JIT. The libraries below it are left out: their drawing paths run from the first
+    /// frame on, and compiling all of them would cost more memory than the few first uses it saves.
+    /// </summary>
     public static readonly IReadOnlyList<System.Reflection.Assembly> CompiledAhead =
     [
         typeof(WindowRun).Assembly,
@@ -32,9 +36,6 @@ public static class WindowRun
         typeof(DesktopHost).Assembly,
         typeof(GameControl).Assembly,
         typeof(DesktopPlatform).Assembly,
-        typeof(SkiaSharp.SKCanvas).Assembly,
-        typeof(HarfBuzzSharp.Buffer).Assembly,
-        typeof(Microsoft.Xna.Framework.Game).Assembly,
     ];
 
     public static int Run(AppSettings settings)

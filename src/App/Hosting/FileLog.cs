@@ -6,6 +6,8 @@ namespace Velmora.App.Hosting;
 /// <summary>
 /// Writes the engine log to logs/velmora.log in the data folder, every line. The console gets what its
 /// <see cref="ConsoleEcho"/> asks for: nothing, warnings and errors, or everything; <see cref="Announce"/> lines always.
+/// Lines are stamped where they are logged and written to the file by a background thread, so the game's frame
+/// never waits for the disk; <see cref="Flush"/> and <see cref="Dispose"/> write everything still queued.
 /// </summary>
 public sealed class FileLog : IDisposable
 {
@@ -13,7 +15,11 @@ public sealed class FileLog : IDisposable
     private readonly object gate = new();
     private readonly StreamWriter writer;
     private readonly ConsoleEcho echo;
-    private bool fileFailed;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(LogLevel Level, string Line)> queued = new();
+    private readonly AutoResetEvent wake = new(false);
+    private readonly Thread background;
+    private volatile bool stopping;
+    private volatile bool fileFailed;
 
     public FileLog(string dataDir, ConsoleEcho echo = ConsoleEcho.Quiet)
     {
@@ -22,8 +28,10 @@ public sealed class FileLog : IDisposable
         FilePath = Path.Combine(folder, "velmora.log");
         if (File.Exists(FilePath) && new FileInfo(FilePath).Length > RotateAt)
             File.Move(FilePath, FilePath + ".1", overwrite: true);
-        writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         this.echo = echo;
+        background = new Thread(WriteQueued) { IsBackground = true, Name = "log-writer" };
+        background.Start();
     }
 
     public string FilePath { get; }
@@ -31,19 +39,29 @@ public sealed class FileLog : IDisposable
     public void Write(LogLevel level, string text)
     {
         var line = Stamp(level, text);
-        lock (gate)
+        var toFile = !fileFailed;
+        if (toFile)
         {
-            var toFile = !fileFailed && TryWriteFile(line);
-            var shown = echo switch
-            {
-                ConsoleEcho.All => true,
-                ConsoleEcho.Quiet => level != LogLevel.Info,
-                // Only the file was to have it: when the file fails, warnings and errors still reach someone.
-                _ => !toFile && level != LogLevel.Info,
-            };
-            if (shown)
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+            queued.Enqueue((level, line));
+            wake.Set();
         }
+        var shown = echo switch
+        {
+            ConsoleEcho.All => true,
+            ConsoleEcho.Quiet => level != LogLevel.Info,
+            // Only the file was to have it: when the file fails, warnings and errors still reach someone.
+            _ => !toFile && level != LogLevel.Info,
+        };
+        if (shown)
+            lock (gate)
+                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+    }
+
+    /// <summary>Writes every queued line to the file now (a crash report does, before the process ends).</summary>
+    public void Flush()
+    {
+        lock (gate)
+            WriteOut();
     }
 
     /// <summary>A line the person at the console must see whatever the echo: written plainly there, stamped in the file.</summary>
@@ -52,7 +70,8 @@ public sealed class FileLog : IDisposable
         lock (gate)
         {
             if (!fileFailed)
-                TryWriteFile(Stamp(level, text));
+                queued.Enqueue((level, Stamp(level, text)));
+            WriteOut();
             if (echo != ConsoleEcho.None || level != LogLevel.Info)
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(text);
         }
@@ -60,8 +79,12 @@ public sealed class FileLog : IDisposable
 
     public void Dispose()
     {
+        stopping = true;
+        wake.Set();
+        background.Join();
         lock (gate)
         {
+            WriteOut();
             try
             {
                 writer.Dispose();
@@ -71,6 +94,36 @@ public sealed class FileLog : IDisposable
                 // The last buffered bytes could not be written either; the failure was already reported.
             }
         }
+    }
+
+    private void WriteQueued()
+    {
+        while (!stopping)
+        {
+            wake.WaitOne();
+            lock (gate)
+                WriteOut();
+        }
+    }
+
+    // Under the gate, so lines reach the file in the order they were logged.
+    private void WriteOut()
+    {
+        var wrote = false;
+        while (queued.TryDequeue(out var item))
+        {
+            if (fileFailed || !TryWriteFile(item.Line))
+            {
+                // Headless runs show nothing on the console while the file works; from its failure on, warnings
+                // and errors go to standard error (the other echoes showed them already).
+                if (echo == ConsoleEcho.None && item.Level != LogLevel.Info)
+                    Console.Error.WriteLine(item.Line);
+                continue;
+            }
+            wrote = true;
+        }
+        if (wrote && !fileFailed)
+            TryFlushFile();
     }
 
     /// <summary>
@@ -86,10 +139,27 @@ public sealed class FileLog : IDisposable
         }
         catch (IOException e)
         {
-            fileFailed = true;
-            Console.Error.WriteLine($"the log file {FilePath} cannot be written ({e.Message}); warnings and errors go to standard error");
+            Failed(e);
             return false;
         }
+    }
+
+    private void TryFlushFile()
+    {
+        try
+        {
+            writer.Flush();
+        }
+        catch (IOException e)
+        {
+            Failed(e);
+        }
+    }
+
+    private void Failed(IOException e)
+    {
+        fileFailed = true;
+        Console.Error.WriteLine($"the log file {FilePath} cannot be written ({e.Message}); warnings and errors go to standard error");
     }
 
     private static string Stamp(LogLevel level, string text) =>

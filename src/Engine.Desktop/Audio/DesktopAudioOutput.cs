@@ -9,6 +9,8 @@ namespace Velmora.Engine.Desktop.Audio;
 /// Plays the mixer's voices through MonoGame's sound effects, one instance a voice, one buffer a clip. A voice started
 /// at volume 0 on a clip not yet rendered is only held: its clip is rendered when the voice becomes audible (a
 /// looping one then starts from the top; a one-shot stays unheard), so sound and music switched off render nothing.
+/// A clip heard for the first time is rendered on a worker, never on the frame thread: its voice starts on the first
+/// update after the rendering, and a one-shot that would start more than <see cref="MaxOneShotDelay"/> late is dropped.
 /// </summary>
 public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 {
@@ -18,25 +20,27 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     private readonly List<AudioVoice> ready = [];
     private long nextId;
 
+    /// <summary>A one-shot whose first rendering takes longer than this is not played: its moment has passed.</summary>
+    public static readonly TimeSpan MaxOneShotDelay = TimeSpan.FromSeconds(0.25);
+
     public AudioVoice Start(AudioClip clip, float volume, bool loop)
     {
         var voice = new AudioVoice(++nextId);
-        // A one-shot is short and renders where it is played; music renders on a worker and starts when it is ready.
-        if (clip.IsRendered || (volume > 0f && !loop))
+        if (clip.IsRendered)
             Begin(voice, clip, volume, loop, paused: false);
         else
-            held[voice] = new HeldVoice(clip, loop) { Volume = volume };
+            held[voice] = new HeldVoice(clip, loop, heardAt: volume > 0f && !loop ? System.Diagnostics.Stopwatch.GetTimestamp() : 0) { Volume = volume };
         return voice;
     }
 
-    /// <summary>Starts the looping voices whose clip a worker has finished rendering since the last update.</summary>
+    /// <summary>Starts the voices whose clip a worker has finished rendering since the last update.</summary>
     public void Update()
     {
         if (held.Count == 0)
             return;
         ready.Clear();
         foreach (var (voice, h) in held)
-            if (h.Loop && h.Volume > 0f && h.Rendering is { IsCompleted: true })
+            if ((h.Loop || h.HeardAt != 0) && h.Volume > 0f && h.Rendering is { IsCompleted: true })
                 ready.Add(voice);
         foreach (var voice in ready)
         {
@@ -44,8 +48,8 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
             var rendering = h!.Rendering!;
             if (rendering.IsFaulted)
                 Log.Warning($"sound '{h.Clip.Name}' could not be made and stays silent: {rendering.Exception?.GetBaseException().Message}");
-            else
-                Begin(voice, h.Clip, h.Volume, loop: true, h.Paused);
+            else if (h.Loop || System.Diagnostics.Stopwatch.GetElapsedTime(h.HeardAt) <= MaxOneShotDelay)
+                Begin(voice, h.Clip, h.Volume, h.Loop, h.Paused);
         }
     }
 
@@ -135,9 +139,10 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>
     /// A voice on a clip not yet rendered: a looping one is rendered on a worker once it is heard (volume above 0)
-    /// and started by <see cref="Update"/>; a one-shot started unheard stays unheard, its moment having passed.
+    /// and started by <see cref="Update"/>; so is a one-shot started audible (<paramref name="heardAt"/> its start),
+    /// while a one-shot started unheard stays unheard, its moment having passed.
     /// </summary>
-    private sealed class HeldVoice(AudioClip clip, bool loop)
+    private sealed class HeldVoice(AudioClip clip, bool loop, long heardAt)
     {
         private float volume;
         private bool loop = loop;
@@ -158,13 +163,16 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 
         public Task? Rendering { get; private set; }
 
+        /// <summary>When a one-shot started audible was asked for (a stopwatch timestamp); 0 for the others.</summary>
+        public long HeardAt { get; } = heardAt;
+
         public float Volume
         {
             get => volume;
             set
             {
                 volume = value;
-                if (value > 0f && Loop)
+                if (value > 0f && (Loop || HeardAt != 0))
                     Rendering ??= Clip.Prepare();
             }
         }

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Runtime.CompilerServices;
 using Velmora.Engine.Logging;
 
@@ -11,9 +13,6 @@ namespace Velmora.Engine.Desktop.Hosting;
 /// </summary>
 public static class JitWarmup
 {
-    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
-        | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
     /// <summary>Starts compiling on a low-priority thread; the task ends with the number of methods compiled.</summary>
     public static Task<int> Start(IReadOnlyList<Assembly> assemblies)
     {
@@ -29,7 +28,7 @@ public static class JitWarmup
             var compiled = 0;
             foreach (var assembly in assemblies)
                 compiled += Compile(assembly);
-            Log.Info($"compiled {compiled} methods ahead in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:F2} s");
+            Log.Info($"compiled {compiled} methods of {assemblies.Count} assemblies ahead in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:F2} s");
             done.SetResult(compiled);
         })
         {
@@ -41,38 +40,54 @@ public static class JitWarmup
         return done.Task;
     }
 
-    /// <summary>Compiles every non-generic method and constructor with a body in <paramref name="assembly"/>.</summary>
-    public static int Compile(Assembly assembly)
+    /// <summary>
+    /// Compiles every non-generic method and constructor with a body in <paramref name="assembly"/>, found in its
+    /// metadata rather than through reflection, so no reflection objects are made and kept for them.
+    /// </summary>
+    public static unsafe int Compile(Assembly assembly)
     {
-        Type[] types;
-        try
-        {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            types = [.. e.Types.OfType<Type>()];
-        }
+        if (!assembly.TryGetRawMetadata(out var blob, out var length))
+            return 0;
+        var reader = new MetadataReader(blob, length);
+        var module = assembly.ManifestModule.ModuleHandle;
         var compiled = 0;
-        foreach (var type in types)
+        foreach (var typeHandle in reader.TypeDefinitions)
         {
-            if (type.ContainsGenericParameters)
+            if (IsGeneric(reader, typeHandle))
                 continue;
-            foreach (var method in type.GetMethods(Declared))
-                if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method.MethodHandle))
+            foreach (var methodHandle in reader.GetTypeDefinition(typeHandle).GetMethods())
+            {
+                var method = reader.GetMethodDefinition(methodHandle);
+                // No body (abstract, extern, made by the runtime) or generic: nothing to compile without its arguments.
+                if (method.RelativeVirtualAddress == 0 || method.GetGenericParameters().Count > 0)
+                    continue;
+                // Type initialisers run once, when the runtime decides; compiling one ahead buys nothing.
+                if (reader.StringComparer.Equals(method.Name, ".cctor"))
+                    continue;
+                if (Prepare(module, MetadataTokens.GetToken(methodHandle)))
                     compiled++;
-            foreach (var constructor in type.GetConstructors(Declared))
-                if (!constructor.IsStatic && Prepare(constructor.MethodHandle))
-                    compiled++;
+            }
         }
         return compiled;
     }
 
-    private static bool Prepare(RuntimeMethodHandle method)
+    // A generic type, or one nested in a generic type (whose methods share its type parameters).
+    private static bool IsGeneric(MetadataReader reader, TypeDefinitionHandle handle)
+    {
+        for (var type = reader.GetTypeDefinition(handle); ; type = reader.GetTypeDefinition(type.GetDeclaringType()))
+        {
+            if (type.GetGenericParameters().Count > 0)
+                return true;
+            if (type.GetDeclaringType().IsNil)
+                return false;
+        }
+    }
+
+    private static bool Prepare(ModuleHandle module, int token)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(method);
+            RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(token));
             return true;
         }
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException or InvalidOperationException or NotSupportedException)

@@ -14,8 +14,15 @@ namespace Velmora.Engine.Desktop.Text;
 /// </summary>
 public sealed class TextLayout(FontLibrary fonts) : IDisposable
 {
+    /// <summary>Entries kept in each of the caches below before they start again empty.</summary>
+    private const int CacheLimit = 4096;
+
     private readonly Dictionary<SKTypeface, SKShaper> shapers = [];
     private readonly Dictionary<string, Language> languages = new(StringComparer.OrdinalIgnoreCase);
+    // Best fit measures the same words at the same sizes again whenever a label's text changes; a font object is
+    // costly to make, and each layout needs a few.
+    private readonly Dictionary<(string Text, string Font, float Size), float> widths = [];
+    private readonly Dictionary<(SKTypeface Face, bool Embolden, float Size), SKFont> fontObjects = [];
 
     /// <summary>Lays <paramref name="block"/> out at <paramref name="pixelScale"/> pixels per design pixel.</summary>
     public TextLayoutResult Layout(TextBlock block, float pixelScale)
@@ -43,6 +50,15 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
     {
         if (text.Length == 0)
             return 0;
+        if (widths.TryGetValue((text, fontName, fontSize), out var known))
+            return known;
+        if (widths.Count >= CacheLimit)
+            widths.Clear();
+        return widths[(text, fontName, fontSize)] = Measure(text, fontName, fontSize);
+    }
+
+    private float Measure(string text, string fontName, float fontSize)
+    {
         var block = new TextBlock([new TextRun(text, fontSize, Mathematics.Color.White)], fontName, TextAlignment.UpperLeft, 1e6f, fontSize * 2, Wrap: false);
         using var result = Layout(block, 1f);
         if (result.Runs.Count == 0)
@@ -62,6 +78,7 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
         foreach (var shaper in shapers.Values)
             shaper.Dispose();
         shapers.Clear();
+        ClearFonts();
     }
 
     private static (string Text, int[] RunOf) Flatten(IReadOnlyList<TextRun> runs)
@@ -294,17 +311,33 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
         // Punctuation alone ("！" after a number) has no script of its own; it takes the language's, so its local form applies too.
         if (buffer.Script == Script.Invalid && LanguageTraits.PunctuationScript(block.Language) is { } script)
             buffer.Script = script;
-        using var font = MakeFont(first.Face, block.Runs[first.Run].Size * scale);
+        var font = FontFor(first.Face, block.Runs[first.Run].Size * scale);
         return ShaperFor(first.Face.Typeface).Shape(buffer, x, y, font);
     }
 
-    internal static SKFont MakeFont(FontChoice face, float size) => new(face.Typeface, Math.Max(0.01f, size))
+    /// <summary>The font object of a face at a pixel size, made once and kept (the caller must not dispose it).</summary>
+    private SKFont FontFor(FontChoice face, float size)
     {
-        Embolden = face.Embolden,
-        Subpixel = true,
-        Edging = SKFontEdging.Antialias,
-        Hinting = SKFontHinting.Slight,
-    };
+        size = Math.Max(0.01f, size);
+        if (fontObjects.TryGetValue((face.Typeface, face.Embolden, size), out var font))
+            return font;
+        if (fontObjects.Count >= CacheLimit)
+            ClearFonts();
+        return fontObjects[(face.Typeface, face.Embolden, size)] = new SKFont(face.Typeface, size)
+        {
+            Embolden = face.Embolden,
+            Subpixel = true,
+            Edging = SKFontEdging.Antialias,
+            Hinting = SKFontHinting.Slight,
+        };
+    }
+
+    private void ClearFonts()
+    {
+        foreach (var font in fontObjects.Values)
+            font.Dispose();
+        fontObjects.Clear();
+    }
 
     private SKShaper ShaperFor(SKTypeface face)
     {
@@ -344,7 +377,7 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
                 var result = fragment.Result;
                 if (result.Codepoints.Length == 0)
                     continue;
-                using var font = MakeFont(fragment.First.Face, block.Runs[fragment.First.Run].Size * scale);
+                var font = FontFor(fragment.First.Face, block.Runs[fragment.First.Run].Size * scale);
                 using var builder = new SKTextBlobBuilder();
                 var glyphs = result.Codepoints.Select(c => (ushort)c).ToArray();
                 var points = result.Points.Select(p => new SKPoint(p.X + left, p.Y + baseline)).ToArray();
@@ -362,7 +395,7 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
         return new TextLayoutResult(runs, lineBoxes, bounds);
     }
 
-    private static (float Height, float Ascent) LineMetrics(TextBlock block, FontFace primary, LineDraft line, float scale)
+    private (float Height, float Ascent) LineMetrics(TextBlock block, FontFace primary, LineDraft line, float scale)
     {
         var sizes = line.Fragments.Count == 0
             ? [block.Runs.Count == 0 ? 0f : block.Runs[Math.Min(line.EmptyRun, block.Runs.Count - 1)].Size]
@@ -371,7 +404,7 @@ public sealed class TextLayout(FontLibrary fonts) : IDisposable
         var ascent = 0f;
         foreach (var size in sizes)
         {
-            using var font = MakeFont(new FontChoice(primary.Typeface, false), size * scale);
+            var font = FontFor(new FontChoice(primary.Typeface, false), size * scale);
             var m = font.Metrics;
             height = Math.Max(height, (m.Descent - m.Ascent + m.Leading) * block.LineSpacing);
             ascent = Math.Max(ascent, -m.Ascent + m.Leading / 2);

@@ -41,6 +41,29 @@ public sealed class LazyClipTests
     }
 
     [Fact]
+    public async Task A_one_shot_heard_for_the_first_time_is_rendered_on_a_worker_not_where_it_is_played()
+    {
+        using var output = new DesktopAudioOutput();
+        var renderedOn = 0;
+        using var gate = new ManualResetEventSlim();
+        var clip = new AudioClip("win", 441, () =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            renderedOn = Environment.CurrentManagedThreadId;
+            return new short[441];
+        });
+
+        // The renderer blocks until released: a rendering on the caller's thread would never return from Start.
+        var voice = output.Start(clip, 0.8f, loop: false);
+        gate.Set();
+        await clip.Prepare().WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(clip.IsRendered);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, renderedOn);
+        output.Stop(voice);
+    }
+
+    [Fact]
     public void Voices_started_unheard_on_the_desktop_output_render_nothing_until_a_looping_one_is_turned_up()
     {
         using var output = new DesktopAudioOutput();

@@ -62,6 +62,25 @@ public sealed class TextLayoutTests(FontFixture fixture) : IClassFixture<FontFix
     }
 
     [Fact]
+    public void A_repeated_measurement_shapes_nothing_again_and_stays_right_after_the_caches_fill()
+    {
+        using var layout = new TextLayout(fixture.Fonts);
+        var first = layout.MeasureLine("Score 1200", "NotoSans-Regular", 30);
+        layout.MeasureLine("Score 1200", "NotoSans-Regular", 30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = layout.MeasureLine("Score 1200", "NotoSans-Regular", 30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, again);
+
+        // Thousands of sizes fill the width and font caches past their limit; they start again, with the same answers.
+        for (var i = 0; i < 4200; i++)
+            layout.MeasureLine("ab", "NotoSans-Regular", 10 + i * 0.01f);
+        Assert.Equal(first, layout.MeasureLine("Score 1200", "NotoSans-Regular", 30));
+        using var fresh = new TextLayout(fixture.Fonts);
+        Assert.Equal(fresh.MeasureLine("ab", "NotoSans-Regular", 20), layout.MeasureLine("ab", "NotoSans-Regular", 20));
+    }
+
+    [Fact]
     public void Measured_widths_follow_the_glyphs_and_add_up_along_a_line()
     {
         using var layout = new TextLayout(fixture.Fonts);
