@@ -19,7 +19,7 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         Assert.Equal(Letterbox.Fit(800, 1000), box);
         Assert.Equal([540, 1000], Ints(result, "screen"));
         Assert.InRange(result.GetProperty("elapsed").GetDouble(), 1.0, 1.1);
-        // Three sprite sizes and four labels, painted in the first frames and never again.
+        // Three sprite sizes and four labels, painted in the first half second and never again.
         Assert.Equal([3, DemoPicture.Labels.Length], Ints(result, "paintedEarly"));
         Assert.Equal(Ints(result, "paintedEarly"), Ints(result, "paintedLate"));
 

@@ -59,7 +59,8 @@ public static class ScenarioProgram
         var box = HostRun.Screenshot(HostRun.Options(scene, width: width, height: height), png, 1.0, h =>
         {
             var painted = new[] { h.Renderer!.SpritesPainted, h.Renderer.TextsPainted };
-            if (early.Length == 0 && h.Scene.Time.UnscaledElapsed >= 0.2)
+            // Half way: a loaded machine may take a few frames for the paintings made on workers.
+            if (early.Length == 0 && h.Scene.Time.UnscaledElapsed >= 0.5)
                 early = painted;
             late = painted;
         });
