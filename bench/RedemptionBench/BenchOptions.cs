@@ -10,7 +10,7 @@ public sealed record BenchOptions(TimeSpan Duration, int MaxRequests, int Concur
 {
     public static BenchOptions Parse(string[] args)
     {
-        var options = new BenchOptions(TimeSpan.FromSeconds(5), 5_000_000, 16, TimeSpan.FromSeconds(1), 2, RawClient: true, SeparateServer: true, AllScenarios);
+        var options = new BenchOptions(TimeSpan.FromSeconds(5), 5_000_000, 16, TimeSpan.FromSeconds(2), 2, RawClient: true, SeparateServer: true, AllScenarios);
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");

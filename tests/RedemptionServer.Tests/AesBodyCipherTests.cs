@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Velmora.RedemptionServer.Protocol;
 
 namespace Velmora.RedemptionServer.Tests;
@@ -31,6 +32,24 @@ public sealed class AesBodyCipherTests
         Assert.Equal(FipsCipher, encrypted[..16]);
         Assert.Equal(FipsCipher, encrypted[16..32]);
         Assert.Equal(cipher.EncryptToBase64("{\"a\":1}"), cipher.EncryptToBase64("{\"a\":1}"));
+    }
+
+    [Fact]
+    public void A_text_refused_by_the_decryptor_leaves_the_next_body_on_that_thread_decrypting_normally()
+    {
+        var cipher = new AesBodyCipher("0123456789abcdef");
+        var plain = System.Text.Encoding.UTF8.GetBytes("{\"deviceId\":\"d-1\",\"idfa\":\"i-1\",\"gameId\":\"velmora\"}");
+        var good = cipher.Encrypt(plain);
+        var badPadding = (byte[])good.Clone();
+        badPadding[^1] ^= 0x5a;
+        var framed = new byte[good.Length + 7];
+        good.CopyTo(framed, 3);
+
+        Assert.Throws<CryptographicException>(() => cipher.Decrypt(badPadding, 0, badPadding.Length));
+        Assert.Equal(plain, cipher.Decrypt(good, 0, good.Length));
+        Assert.Throws<CryptographicException>(() => cipher.Decrypt(good, 0, good.Length - 1));
+        Assert.Equal(plain, cipher.Decrypt(framed, 3, good.Length));
+        Assert.Equal(plain, cipher.Decrypt(good));
     }
 
     [Theory]

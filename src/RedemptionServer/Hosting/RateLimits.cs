@@ -32,14 +32,19 @@ public static class RateLimits
 
     /// <summary>Answers 429 to a client whose game-route budget for this minute is spent.</summary>
     public static TBuilder RequireGameBudget<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
-        builder.AddEndpointFilter(static (context, next) =>
+        builder.AddEndpointFilterFactory(static (factory, next) =>
         {
-            var http = context.HttpContext;
-            var budget = http.RequestServices.GetRequiredService<AddressBudget>();
-            if (budget.TryTake(http.Connection.RemoteIpAddress))
-                return next(context);
-            SetRetryAfter(http.Response, budget.UntilNextWindow(http.Connection.RemoteIpAddress));
-            return ValueTask.FromResult<object?>(Results.StatusCode(StatusCodes.Status429TooManyRequests));
+            // The budget is a singleton of the application's container; taking it from there opens no request scope.
+            var services = factory.ApplicationServices;
+            return context =>
+            {
+                var http = context.HttpContext;
+                var budget = services.GetRequiredService<AddressBudget>();
+                if (budget.TryTake(http.Connection.RemoteIpAddress))
+                    return next(context);
+                SetRetryAfter(http.Response, budget.UntilNextWindow(http.Connection.RemoteIpAddress));
+                return ValueTask.FromResult<object?>(Results.StatusCode(StatusCodes.Status429TooManyRequests));
+            };
         });
 
     /// <summary>Tells a well-behaved client when its budget is back (whole seconds, at least 1) instead of letting it retry at once.</summary>

@@ -5,12 +5,13 @@ namespace Velmora.RedemptionServer.Protocol;
 
 /// <summary>
 /// AES-128 in ECB mode with PKCS#7 padding, as the game's client encrypts its bodies. Each thread keeps its own
-/// keyed <see cref="Aes"/> object, so a request does not set up a new one.
+/// keyed <see cref="Aes"/> object and decryptor, so a request sets up no new cipher.
 /// </summary>
 public sealed class AesBodyCipher
 {
     private readonly byte[] key;
     private readonly ThreadLocal<Aes> perThread;
+    private readonly ThreadLocal<ICryptoTransform?> decryptors = new();
 
     public AesBodyCipher(string secret)
     {
@@ -21,6 +22,8 @@ public sealed class AesBodyCipher
         {
             var aes = Aes.Create();
             aes.Key = key;
+            aes.Mode = CipherMode.ECB;
+            aes.Padding = PaddingMode.PKCS7;
             return aes;
         });
     }
@@ -31,16 +34,23 @@ public sealed class AesBodyCipher
     public byte[] Decrypt(ReadOnlySpan<byte> cipher) => perThread.Value!.DecryptEcb(cipher, PaddingMode.PKCS7);
 
     /// <summary>
-    /// Decrypts into <paramref name="plain"/> (at least as long as <paramref name="cipher"/>) and returns the plain
-    /// text's length; a wrong key or a damaged text throws <see cref="CryptographicException"/>.
+    /// Decrypts <paramref name="count"/> bytes of <paramref name="buffer"/> from <paramref name="offset"/> with this
+    /// thread's decryptor; a wrong key or a damaged text throws <see cref="CryptographicException"/>.
     /// </summary>
-    public int Decrypt(ReadOnlySpan<byte> cipher, Span<byte> plain)
+    public byte[] Decrypt(byte[] buffer, int offset, int count)
     {
-        if (plain.Length < cipher.Length)
-            throw new ArgumentException("The destination must be at least as long as the encrypted text.", nameof(plain));
-        return perThread.Value!.TryDecryptEcb(cipher, plain, PaddingMode.PKCS7, out var written)
-            ? written
-            : throw new CryptographicException("The encrypted text does not decrypt to the destination.");
+        var decryptor = decryptors.Value ??= perThread.Value!.CreateDecryptor();
+        try
+        {
+            return decryptor.TransformFinalBlock(buffer, offset, count);
+        }
+        catch
+        {
+            // A refused text may leave the decryptor part-way; the next body gets a fresh one.
+            decryptors.Value = null;
+            decryptor.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Encrypts the UTF-8 of <paramref name="json"/> and returns it as Base64 text.</summary>

@@ -39,9 +39,8 @@ internal static class EncryptedBody
 
     private static async Task<Decoded<T>> DecodeAsync<T>(HttpRequest request, AesBodyCipher cipher, bool keepText, CancellationToken ct) where T : class
     {
-        // The body, its Base64 decoding (in place) and the decrypted text all live in pooled buffers for the request.
+        // The body and its Base64 decoding (in place) live in a pooled buffer; the JSON is read from the decrypted bytes.
         var body = ArrayPool<byte>.Shared.Rent((int)Math.Min(request.ContentLength ?? MaxBytes, MaxBytes) + 1);
-        byte[]? plain = null;
         try
         {
             var (length, tooLarge, broken) = await ReadLimitedAsync(request, body, ct);
@@ -50,25 +49,23 @@ internal static class EncryptedBody
             if (tooLarge)
                 return Fail<T>(StatusCodes.Status413PayloadTooLarge, $"The body is larger than {MaxBytes} bytes.");
 
-            var text = body.AsSpan(0, length).Trim(Whitespace);
-            if (text.Length == 0)
+            var start = body.AsSpan(0, length).IndexOfAnyExcept(Whitespace);
+            if (start < 0)
                 return Fail<T>(StatusCodes.Status400BadRequest, "The body is empty.");
+            var text = body.AsSpan(start, body.AsSpan(0, length).LastIndexOfAnyExcept(Whitespace) + 1 - start);
             // Spaces, tabs and line breaks inside the text are skipped, as in the client's own Base64 reading.
             if (Base64.DecodeFromUtf8InPlace(text, out var encryptedLength) != OperationStatus.Done)
                 return Fail<T>(StatusCodes.Status400BadRequest, "The body is not Base64 text.");
-            var encrypted = text[..encryptedLength];
-
-            plain = ArrayPool<byte>.Shared.Rent(Math.Max(encrypted.Length, 1));
-            int plainLength;
+            byte[] plain;
             try
             {
-                plainLength = cipher.Decrypt(encrypted, plain);
+                plain = cipher.Decrypt(body, start, encryptedLength);
             }
             catch (CryptographicException)
             {
                 return Fail<T>(StatusCodes.Status400BadRequest, "The body does not decrypt with the shared key.");
             }
-            var json = plain.AsSpan(0, plainLength);
+            var json = plain.AsSpan();
             if (!Utf8.IsValid(json))
                 return Fail<T>(StatusCodes.Status400BadRequest, "The body does not decrypt with the shared key.");
 
@@ -87,8 +84,6 @@ internal static class EncryptedBody
         finally
         {
             ArrayPool<byte>.Shared.Return(body);
-            if (plain is not null)
-                ArrayPool<byte>.Shared.Return(plain, clearArray: true);
         }
     }
 

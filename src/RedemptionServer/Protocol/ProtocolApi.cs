@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Velmora.RedemptionServer.Hosting;
 using Velmora.RedemptionServer.Rules;
@@ -27,22 +28,24 @@ public static class ProtocolApi
         var group = routes.MapGroup("");
         group.ShortCircuit();
         group.RequireGameBudget();
-        group.MapPost(ConfigPath, GetConfigAsync);
+        // The configuration route carries the load: it takes the server's singletons from the application's own
+        // container, so its requests open no service scope.
+        var services = routes.ServiceProvider;
+        group.MapPost(ConfigPath, (HttpRequest request, CancellationToken ct) => GetConfigAsync(request, services, ct));
         group.MapPost(SubmitPath, SubmitAsync);
         group.MapGet(TimestampPath, GetTimestamp);
         return group;
     }
 
-    private static async Task<Results<AnswerBytesResult, ProblemHttpResult>> GetConfigAsync(
-        HttpRequest request, AesBodyCipher cipher, RulesProvider rulesProvider, RedemptionSettings settings, ILoggerFactory loggers, CancellationToken ct)
+    private static async Task<Results<AnswerBytesResult, ProblemHttpResult>> GetConfigAsync(HttpRequest request, IServiceProvider services, CancellationToken ct)
     {
-        var body = await EncryptedBody.ReadAsync<ConfigRequest>(request, cipher, ct);
+        var body = await EncryptedBody.ReadAsync<ConfigRequest>(request, services.GetRequiredService<AesBodyCipher>(), ct);
         if (body.Error is not null)
             return body.Error;
-        var rules = rulesProvider.Current;
+        var rules = services.GetRequiredService<RulesProvider>().Current;
         var refused = rules.IsRefused(body.Value!.DeviceId, body.Value.Idfa);
-        if (settings.Debug)
-            loggers.CreateLogger(LogCategory).LogInformation("Configuration asked by device {DeviceId}; open {Open}", body.Value.DeviceId, !refused);
+        if (services.GetRequiredService<RedemptionSettings>().Debug)
+            services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory).LogInformation("Configuration asked by device {DeviceId}; open {Open}", body.Value.DeviceId, !refused);
         return new AnswerBytesResult(refused ? rules.ClosedAnswerBytes : rules.OpenAnswerBytes);
     }
 
