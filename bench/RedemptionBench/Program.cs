@@ -36,20 +36,30 @@ await using (servers)
         $"servers {redemption} and {plain} ({(options.SeparateServer ? "child process" : "this process")}), {options.Concurrency} connections, " +
         $"{(options.RawClient ? "raw HTTP/1.1 client" : "HttpClient")}, {options.Rounds} rounds of at most {options.Duration.TotalSeconds:0.#} s or {options.MaxRequests} requests per scenario"));
 
+    // A first pass drives every scenario for the warm-up time, so that no measured scenario still runs code the JIT
+    // has not finished optimising; then each round drives them again, one after another, each after its own warm-up.
+    var warmUp = new Scenarios(options with { Duration = options.Warmup, Warmup = TimeSpan.Zero }, serverCpu);
     var results = new List<(int Round, string Scenario, LoadRun.Result Result)>();
-    async Task Run(int round, string scenario, Func<Task<LoadRun.Result>> run)
+    var warmUpFailures = 0;
+    async Task Run(int round, string scenario, Func<Scenarios, Task<LoadRun.Result>> run)
     {
-        if (options.Scenarios.Contains(scenario))
-            results.Add((round, scenario, await run()));
+        if (!options.Scenarios.Contains(scenario))
+            return;
+        if (round < 0)
+            warmUpFailures += (await run(warmUp)).Failures;
+        else
+            results.Add((round, scenario, await run(scenarios)));
     }
-    for (var round = 1; round <= options.Rounds; round++)
+    for (var round = -1; round <= options.Rounds; round++)
     {
-        await Run(round, "timestamp", () => scenarios.Get("GET /timestamp", redemption, ProtocolApi.TimestampPath, _ => true));
-        await Run(round, "config", () => scenarios.Post("POST /mulitConfigV2_1", redemption, ProtocolApi.ConfigPath, _ => configBody, constant: true, length => length == answerLength));
-        await Run(round, "short", () => scenarios.Get("plain GET, short JSON", plain, "/small", _ => true));
-        await Run(round, "same", () => scenarios.Get($"plain GET, {answerLength / 1024.0:0.0} KB", plain, "/same", length => length == answerLength));
+        if (round == 0)
+            continue;
+        await Run(round, "timestamp", s => s.Get("GET /timestamp", redemption, ProtocolApi.TimestampPath, _ => true));
+        await Run(round, "config", s => s.Post("POST /mulitConfigV2_1", redemption, ProtocolApi.ConfigPath, _ => configBody, constant: true, length => length == answerLength));
+        await Run(round, "short", s => s.Get("plain GET, short JSON", plain, "/small", _ => true));
+        await Run(round, "same", s => s.Get($"plain GET, {answerLength / 1024.0:0.0} KB", plain, "/same", length => length == answerLength));
     }
-    await Run(0, "submit", () => scenarios.Post("POST /submitV2_1", redemption, ProtocolApi.SubmitPath, n => BenchBodies.Submit(cipher, n), constant: false, _ => true));
+    await Run(0, "submit", s => s.Post("POST /submitV2_1", redemption, ProtocolApi.SubmitPath, n => BenchBodies.Submit(cipher, n), constant: false, _ => true));
 
     Console.WriteLine();
     Console.WriteLine($"{"round",-6}{"scenario",-24}{"requests",10}{"failed",8}{"req/s",10}{"p50 ms",9}{"p99 ms",9}{"cpu µs/req",12}");
@@ -67,7 +77,7 @@ await using (servers)
             $"p99 {config.P99Ms:0.00} ms; processor time per request {config.CpuMicrosPerRequest / small.CpuMicrosPerRequest:0.00}x the short JSON's, " +
             $"{config.CpuMicrosPerRequest / same.CpuMicrosPerRequest:0.00}x the same-size answer's"));
     }
-    return results.Sum(r => r.Result.Failures) == 0 ? 0 : 1;
+    return warmUpFailures + results.Sum(r => r.Result.Failures) == 0 ? 0 : 1;
 }
 
 /// <summary>Runs one scenario with the client the options name.</summary>
