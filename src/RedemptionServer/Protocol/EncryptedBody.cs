@@ -120,6 +120,9 @@ internal static class EncryptedBody
             if (read == 0)
                 return (total, false, null);
             total += read;
+            // A body of its stated length is whole; asking Kestrel once more only to hear "no more" is skipped.
+            if (total == request.ContentLength)
+                return (total, false, null);
             // Kestrel holds a body to its Content-Length, so only a body without one can fill the whole buffer.
             if (total > MaxBytes)
                 return (0, true, null);
