@@ -83,14 +83,8 @@ public static class WindowRun
                     afterUpdate?.Invoke(h);
                 },
             });
-            // Start-up leaves the managed heap holding its garbage (the scene build, the first paintings, the server's
-            // start, the code compiled ahead) with that room still committed; one full compacting collection once
-            // those are done, on the frame thread between two frames, gives it back to the system.
-            Task.WhenAll(redemption.Ready, host.CompiledAhead).ContinueWith(_ => scene.MainThread.Post(ReleaseStartupGarbage), TaskScheduler.Default);
-            // Start-up leaves the managed heap holding its garbage (the scene build, the first paintings, the server's
-            // start, the code compiled ahead) with that room still committed; one full compacting collection once
-            // those are done, on the frame thread between two frames, gives it back to the system.
-            Task.WhenAll(redemption.Ready, host.CompiledAhead).ContinueWith(_ => scene.MainThread.Post(ReleaseStartupGarbage), TaskScheduler.Default);
+            // Once the server is up and the code compiled ahead, start-up's garbage goes back to the system.
+            StartupCompaction.After(scene.MainThread, redemption.Ready, host.CompiledAhead);
             // A termination request closes the window as the close button does, so the store is saved and the exit is clean.
             using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
             {
@@ -130,15 +124,5 @@ public static class WindowRun
         var turns = 0;
         board.Board.TurnEnded += lost => Log.Info($"turn {++turns} settled" + (lost ? "; the game is lost" : ""));
         report?.Attach(scene, board);
-    }
-
-    private static void ReleaseStartupGarbage()
-    {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var before = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        var after = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes;
-        Log.Info(FormattableString.Invariant(
-            $"start-up garbage collected in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms; managed heap committed {before / 1048576.0:F1} -> {after / 1048576.0:F1} MB"));
     }
 }

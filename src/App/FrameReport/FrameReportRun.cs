@@ -1,3 +1,4 @@
+using Velmora.App.Hosting;
 using Velmora.Engine.Desktop;
 using Velmora.Engine.Desktop.Hosting;
 using Velmora.Engine.Scenes;
@@ -24,6 +25,7 @@ public sealed class FrameReportRun
     private double textPaintMs;
     private long peakTextureBytes;
     private long textsAtStart = -1;
+    private (int Gen0, int Gen1, int Gen2) compactionAtStart;
     private long spritesAtStart;
     private long textsAtEnd;
     private long spritesAtEnd;
@@ -58,7 +60,10 @@ public sealed class FrameReportRun
         output.WriteLine(FormattableString.Invariant($"first-frame {times.FirstFrameSeconds ?? 0:F3}"));
         output.WriteLine(FormattableString.Invariant($"first-interactive {autoplay?.FirstInteractiveSeconds ?? double.NaN:F3}"));
         output.WriteLine(times.Summary());
-        output.WriteLine(times.AllocationSummary());
+        // The start-up compaction is a collection made on purpose, once: counted apart from steady play's.
+        var compaction = StartupCompaction.Collections;
+        var leftOut = (compaction.Gen0 - compactionAtStart.Gen0, compaction.Gen1 - compactionAtStart.Gen1, compaction.Gen2 - compactionAtStart.Gen2);
+        output.WriteLine(times.AllocationSummary(leftOut) + (leftOut.Item3 > 0 ? $" start-up-compaction {leftOut.Item3}" : ""));
         output.WriteLine(times.MarkedSummary("after-merge", "other"));
         output.WriteLine(times.PhaseSummary());
         output.WriteLine(FormattableString.Invariant($"draw-load calls {Median(drawCalls.Select(c => (double)c)):F0} coverage {Median(coverage):F2}"));
@@ -89,7 +94,10 @@ public sealed class FrameReportRun
             peakTextureBytes = renderer.PeakTextureBytes;
             textPaintMs += renderer.LastTextPaintMs;
             if (textsAtStart < 0)
+            {
                 (textsAtStart, spritesAtStart) = (renderer.TextsPainted, renderer.SpritesPainted);
+                compactionAtStart = StartupCompaction.Collections;
+            }
             (textsAtEnd, spritesAtEnd) = (renderer.TextsPainted, renderer.SpritesPainted);
         }
     }

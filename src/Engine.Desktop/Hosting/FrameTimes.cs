@@ -145,10 +145,11 @@ public sealed class FrameTimes(int capacity)
 
     /// <summary>
     /// "alloc-bytes-per-frame X gen0 N gen1 N gen2 N": what the frame thread allocated per timed frame, and the
-    /// collections of each generation while they ran.
+    /// collections of each generation while they ran, less <paramref name="leftOut"/> (collections made on purpose,
+    /// which the caller names beside the line).
     /// </summary>
-    public string AllocationSummary() => string.Create(CultureInfo.InvariantCulture,
-        $"alloc-bytes-per-frame {(Count == 0 ? 0 : (allocatedAtLast - allocatedAtFirst) / (double)Count):F0} gen0 {collectionsAtLast[0] - collectionsAtFirst[0]} gen1 {collectionsAtLast[1] - collectionsAtFirst[1]} gen2 {collectionsAtLast[2] - collectionsAtFirst[2]}");
+    public string AllocationSummary((int Gen0, int Gen1, int Gen2) leftOut = default) => string.Create(CultureInfo.InvariantCulture,
+        $"alloc-bytes-per-frame {(Count == 0 ? 0 : (allocatedAtLast - allocatedAtFirst) / (double)Count):F0} gen0 {collectionsAtLast[0] - collectionsAtFirst[0] - leftOut.Gen0} gen1 {collectionsAtLast[1] - collectionsAtFirst[1] - leftOut.Gen1} gen2 {collectionsAtLast[2] - collectionsAtFirst[2] - leftOut.Gen2}");
 
     /// <summary>"intervals-over-20ms N of M longest X": hitches between presents, for paced play.</summary>
     public string IntervalSummary() => string.Create(CultureInfo.InvariantCulture,
