@@ -85,6 +85,47 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal("placement: BuyProp", scope.Scene.Find("SimulatedAds/Rewarded/Placement")!.GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData(2.5)]
+    [InlineData(4.99)]
+    [InlineData(5.5)]
+    public void Frames_that_skip_to_the_next_wake_end_with_the_countdown_and_the_reward_of_single_steps(double seconds)
+    {
+        (string Label, float Fill, double? RewardedAt) Watch(bool skip)
+        {
+            using var own = new PlatformScope();
+            var heard = new RewardClock(own.Scene);
+            var network = new SimulatedAdNetwork(own.Scene, new PlatformOptions { RewardedSeconds = 5, LoadDelaySeconds = 0 }, sink: null, () => 0.5);
+            network.SetRewardedVideoListener(heard);
+            network.ShowRewardedVideo("BuyProp");
+            var total = (int)Math.Round(seconds * 60);
+            for (var done = 0; done < total;)
+                done += skip ? own.Scene.TickToNextWake(Frame, total - done) : own.Scene.TickSteps(Frame, 1).Steps;
+            var label = own.Scene.Find("SimulatedAds/Rewarded/Countdown")!.GetComponent<Text>()!.Content;
+            // The bar fills by frame deltas summed in float: the same to the last few bits.
+            var fill = MathF.Round(own.Scene.Find("SimulatedAds/Rewarded/Bar/Fill")!.GetComponent<Image>()!.FillAmount, 4);
+            return (label, fill, heard.RewardedAt);
+        }
+
+        Assert.Equal(Watch(skip: false), Watch(skip: true));
+    }
+
+    /// <summary>Notes the scene time at which the reward was granted.</summary>
+    private sealed class RewardClock(Engine.Scenes.Scene scene) : IRewardedVideoListener
+    {
+        public double? RewardedAt { get; private set; }
+
+        public void OnRewardedVideoRewarded() => RewardedAt = scene.Time.UnscaledElapsed;
+
+        public void OnRewardedVideoPlayStart() { }
+
+        public void OnRewardedVideoPlayFailed(string unitId, int code, string message) { }
+
+        public void OnRewardedVideoClicked() { }
+
+        public void OnRewardedVideoClosed() { }
+    }
+
     [Fact]
     public void The_close_button_works_with_a_real_click_in_the_window()
     {

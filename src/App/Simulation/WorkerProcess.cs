@@ -43,10 +43,10 @@ public sealed class WorkerProcess
             info.ArgumentList.Add(typeof(WorkerProcess).Assembly.Location);
         foreach (var arg in args)
             info.ArgumentList.Add(arg);
-        // A worker runs the same few loops for minutes: without the instrumented tier in between its hot code is
-        // optimized sooner and the compiler thread takes less of the cores the other workers need.
-        if (Environment.GetEnvironmentVariable(ProfileGuidedKey) is null)
-            info.Environment[ProfileGuidedKey] = "0";
+        // A worker runs the same few loops for minutes: counting calls from its start, not after a quiet spell, gets
+        // its hot code optimized sooner.
+        if (Environment.GetEnvironmentVariable(CallCountingDelayKey) is null)
+            info.Environment[CallCountingDelayKey] = "0";
         info.ArgumentList.Add($"--{SimulationOptions.WorkerKey}={from}:{to}");
         var process = new Process { StartInfo = info };
         var worker = new WorkerProcess(process, from, to, progress);
@@ -65,7 +65,7 @@ public sealed class WorkerProcess
 
     public void Wait() => process.WaitForExit();
 
-    private const string ProfileGuidedKey = "DOTNET_TieredPGO";
+    private const string CallCountingDelayKey = "DOTNET_TC_CallCountingDelayMs";
 
     private void OnLine(string? line)
     {

@@ -7,12 +7,16 @@ public sealed class MainThreadQueue
     private List<Action> pending = [];
     private List<Action> running = [];
     private int expected;
+    private int count;
 
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         lock (gate)
+        {
             pending.Add(work);
+            Volatile.Write(ref count, pending.Count);
+        }
     }
 
     /// <summary>
@@ -34,16 +38,20 @@ public sealed class MainThreadQueue
     /// <summary>Withdraws a promise that will not be kept.</summary>
     public void Abandon() => Interlocked.Decrement(ref expected);
 
-    public int Count
-    {
-        get { lock (gate) return pending.Count; }
-    }
+    /// <summary>Work posted and not run yet; read without taking the queue's lock.</summary>
+    public int Count => Volatile.Read(ref count);
 
     /// <summary>Runs everything posted so far; work posted while draining waits for the next drain.</summary>
     public void Drain()
     {
+        // Most frames find nothing posted and need not take the lock the posting threads share.
+        if (Count == 0)
+            return;
         lock (gate)
+        {
             (pending, running) = (running, pending);
+            Volatile.Write(ref count, 0);
+        }
         try
         {
             foreach (var work in running)

@@ -166,17 +166,18 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     /// <summary>
     /// Steps until the network next has something to do: a load's end, the attribution's delivery, or, while a
-    /// rewarded video plays, the countdown's next whole second (the reward falls on one).
+    /// rewarded video plays, its reward. The countdown's label is set from the time played on every frame, so a frame
+    /// that covers several of its seconds ends showing the right one.
     /// </summary>
     private int StepsToWake(WakePlan plan)
     {
         var steps = Math.Min(rewarded.StepsToWake(plan), interstitial.StepsToWake(plan));
         if (attributionWait is { } wait)
             steps = Math.Min(steps, TickerWake.StepsBefore(plan, wait));
-        if (IsShowingRewarded)
+        if (IsShowingRewarded && !rewardGranted)
         {
             var left = options.RewardedSeconds - rewardedElapsed - 1e-6;
-            steps = Math.Min(steps, left <= 0 ? (rewardGranted ? plan.Never : WakePlan.EveryFrame) : TickerWake.StepsBefore(plan, left - (Math.Ceiling(left) - 1)));
+            steps = Math.Min(steps, left <= 0 ? WakePlan.EveryFrame : TickerWake.StepsBefore(plan, left));
         }
         return steps;
     }
