@@ -216,6 +216,8 @@ public sealed class DesktopHost : Game
         options.FrameTimes?.EndFrame();
         if (audio is null)
         {
+            if (renderer is not null)
+                renderer.PaintAheadOfFrames = true;
             StartAudio();
             JitWarmup.Start(options.CompileAhead).ContinueWith(_ => compiledAhead.TrySetResult(), TaskScheduler.Default);
         }

@@ -22,6 +22,7 @@ public sealed class FrameAutoplay(Scene scene, BoardObjects board, Action showIn
     private int column;
     private bool settingsOpen;
     private int lastLaunch = -1;
+    private SceneObject? interstitialClose;
 
     /// <summary>Seconds from the first frame to the frame in which Play was taken; null before.</summary>
     public double? FirstInteractiveSeconds { get; private set; }
@@ -39,7 +40,10 @@ public sealed class FrameAutoplay(Scene scene, BoardObjects board, Action showIn
             wait--;
             return;
         }
-        if (scene.Find(InterstitialClose) is { ActiveInHierarchy: true } close)
+        // Found once and kept: a path lookup every frame would allocate in the frames being measured.
+        if (interstitialClose is not { IsAlive: true })
+            interstitialClose = scene.Find(InterstitialClose);
+        if (interstitialClose is { ActiveInHierarchy: true } close)
         {
             Click(host, close);
             wait = 10;
@@ -135,13 +139,15 @@ public sealed class FrameAutoplay(Scene scene, BoardObjects board, Action showIn
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>A column whose lowest cube matches the waiting cube, else the next one round the board.</summary>
+    /// <remarks>Read straight from the board's lists (it runs between turns, when no cube is leaving), so the
+    /// report's own player allocates nothing a frame.</remarks>
     private int NextColumn()
     {
-        var columns = board.Board.ColumnNumbers();
+        var columns = board.Board.TotalCubeDataList;
         var waiting = board.View.CurrCubeData?._type ?? 0;
-        var match = columns.FindIndex(c => c.Count > 0 && c[^1] == waiting);
-        if (match >= 0 && columns[match].Count < GameControl.DangerHeight)
-            return match;
+        for (var i = 0; i < columns.Count; i++)
+            if (columns[i].Count > 0 && columns[i][^1]._type == waiting && columns[i].Count < GameControl.DangerHeight)
+                return i;
         var shortest = 0;
         for (var i = 1; i < columns.Count; i++)
             if (columns[i].Count < columns[shortest].Count)
@@ -152,7 +158,7 @@ public sealed class FrameAutoplay(Scene scene, BoardObjects board, Action showIn
 
     private int Tallest()
     {
-        var columns = board.Board.ColumnNumbers();
+        var columns = board.Board.TotalCubeDataList;
         var tallest = 0;
         for (var i = 1; i < columns.Count; i++)
             if (columns[i].Count > columns[tallest].Count)

@@ -26,6 +26,8 @@ public sealed class FrameReportRun
     private long peakTextureBytes;
     private long textsAtStart = -1;
     private (int Gen0, int Gen1, int Gen2) compactionAtStart;
+    private (int Gen0, int Gen1, int Gen2) compactionAtPlay;
+    private bool playMarked;
     private long spritesAtStart;
     private long textsAtEnd;
     private long spritesAtEnd;
@@ -64,6 +66,8 @@ public sealed class FrameReportRun
         var compaction = StartupCompaction.Collections;
         var leftOut = (compaction.Gen0 - compactionAtStart.Gen0, compaction.Gen1 - compactionAtStart.Gen1, compaction.Gen2 - compactionAtStart.Gen2);
         output.WriteLine(times.AllocationSummary(leftOut) + (leftOut.Item3 > 0 ? $" start-up-compaction {leftOut.Item3}" : ""));
+        var compactionInPlay = (compaction.Gen0 - compactionAtPlay.Gen0, compaction.Gen1 - compactionAtPlay.Gen1, compaction.Gen2 - compactionAtPlay.Gen2);
+        output.WriteLine(times.PlayAllocationSummary(compactionInPlay));
         output.WriteLine(times.MarkedSummary("after-merge", "other"));
         output.WriteLine(times.PhaseSummary());
         output.WriteLine(FormattableString.Invariant($"draw-load calls {Median(drawCalls.Select(c => (double)c)):F0} coverage {Median(coverage):F2}"));
@@ -85,6 +89,12 @@ public sealed class FrameReportRun
         }
         if (times.FirstFrameSeconds is not null)
             autoplay?.Step(host, times.SecondsSinceFirstFrame);
+        if (autoplay?.FirstInteractiveSeconds is not null && !playMarked)
+        {
+            playMarked = true;
+            times.MarkPlayStart();
+            compactionAtPlay = StartupCompaction.Collections;
+        }
         // The frame drawn last: its draw calls and the window areas its blended quads covered, for the loaded blank window.
         if (times.Count > 0 && host.Renderer is { } renderer)
         {

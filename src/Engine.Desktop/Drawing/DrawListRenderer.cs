@@ -32,21 +32,30 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>How often (in frames) the caches look for such older sizes.</summary>
     private const int SupersededCheckEvery = 30;
 
+    /// <summary>
+    /// A sprite larger than this (in pixels) seen for the first time is painted on a worker once
+    /// <see cref="PaintAheadOfFrames"/> is on: it shows a frame or two later instead of stopping the frame.
+    /// </summary>
+    public const int LargeSpritePixels = 96 * 96;
+
     private readonly GraphicsDevice device;
     private readonly TextLayout layout;
     private readonly BasicEffect effect;
     private readonly Texture2D white;
     private readonly RasterizerState scissorState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly TextureCache<(Sprite Sprite, int Width, int Height)> sprites;
-    private readonly TextureCache<(string Key, float Scale)> texts;
+    private readonly TextureCache<(TextBlock Block, float Scale)> texts;
     private readonly PaintAhead ahead;
+    private readonly TextPaintAhead textAhead;
+    // What each label showed last (its texture's key and its block), drawn while its new text is painted on the worker.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, ShownText> shownTexts = [];
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxBatchVertices];
     private readonly short[] indices = new short[MaxBatchVertices * 3];
     // The size each sprite was last painted at and the scale each label was last painted at: the stand-ins drawn,
     // stretched, while a new size is painted (a sprite on a worker; a label once its scale holds still).
     private readonly Dictionary<Sprite, (int Width, int Height)> spriteSizes = [];
-    private readonly Dictionary<string, float> textScales = [];
-    private readonly SettleTracker<(string Key, float Scale)> textsWanted = new(SettleFrames);
+    private readonly Dictionary<TextBlock, float> textScales = [];
+    private readonly SettleTracker<(TextBlock Block, float Scale)> textsWanted = new(SettleFrames);
     private readonly SettleTracker<(Sprite Sprite, int Width, int Height)> spritesWanted = new(SettleFrames);
     private long frameNumber;
     private bool paintedWantedText;
@@ -65,12 +74,20 @@ public sealed class DrawListRenderer : IDisposable
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([XnaColor.White]);
         sprites = new TextureCache<(Sprite, int, int)>(device, SpriteBudget, static k => k.Item1);
-        ahead = new PaintAhead(sprites, PaintSprite);
-        texts = new TextureCache<(string, float)>(device, TextBudget, static k => k.Item1);
+        ahead = new PaintAhead(sprites, PaintSprite) { Uploaded = key => spriteSizes[key.Sprite] = (key.Width, key.Height) };
+        texts = new TextureCache<(TextBlock, float)>(device, TextBudget, static k => k.Item1);
+        textAhead = new TextPaintAhead(fonts);
     }
 
     /// <summary>Sprites painted on workers before the first frame, taken instead of painting them here.</summary>
     public SpritePrepaint? Prepainted { get; set; }
+
+    /// <summary>
+    /// When on, a large sprite with no painting at any size yet is painted on a worker and left out until it is
+    /// ready, and a label's new text is painted on a worker while the label shows its last text (a new label shows
+    /// a frame or two late); the host turns it on once the first frame, which must show everything, is on screen.
+    /// </summary>
+    public bool PaintAheadOfFrames { get; set; }
 
     /// <summary>The colour of the bars around the viewport.</summary>
     public XnaColor BarColor { get; set; } = XnaColor.Black;
@@ -112,6 +129,7 @@ public sealed class DrawListRenderer : IDisposable
             sprites.DropSuperseded(SupersededIdleFrames);
             texts.DropSuperseded(SupersededIdleFrames);
         }
+        textAhead.UploadReady(texts, key => textScales[key.Block] = key.Scale);
         var design = box.DesignToWindow(shake);
         var viewport = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
         var items = list.Items;
@@ -144,6 +162,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         Prepainted?.Dispose();
         ahead.Dispose();
+        textAhead.Dispose();
         sprites.Dispose();
         texts.Dispose();
         layout.Dispose();
@@ -197,11 +216,24 @@ public sealed class DrawListRenderer : IDisposable
                     ahead.Paint(sprite, w, h);
                 }
             }
+            else if (fresh && PaintAheadOfFrames && w * h > LargeSpritePixels)
+            {
+                // One first painting at a time: a sprite growing in under a tween is not painted at every size it passes.
+                if (!ahead.IsPainting(sprite))
+                {
+                    ahead.Paint(sprite, w, h);
+                    if (sprite.Family is not null)
+                        ahead.PaintFamily(sprite, across, down);
+                }
+                return;
+            }
             else
             {
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                var painted = sprites.Created;
                 cached = sprites.Get((sprite, w, h), (this, sprite, w, h), static k => (k.Item1.Prepainted?.Take(k.sprite, k.w, k.h) ?? PaintSprite(k.sprite, k.w, k.h), null));
-                LastPaintMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                if (sprites.Created != painted)
+                    LastPaintMs += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 spriteSizes[sprite] = (w, h);
                 if (fresh && sprite.Family is not null)
                     ahead.PaintFamily(sprite, across, down);
@@ -222,18 +254,40 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
         var scale = SizeBuckets.Scale(MathF.Max(across / text.Width, down / text.Height));
-        var cached = TextStandIn(text.CacheKey, ref scale);
+        var cached = TextStandIn(text, ref scale);
+        if (cached is null && PaintAheadOfFrames && item.Source is { } label && !texts.Contains((text, scale)))
+        {
+            textAhead.Paint((text, scale), text, label);
+            if (shownTexts.TryGetValue(label, out var shown) && texts.Find(shown.Key) is { Tag: SKPoint was } last)
+                PlaceText(last, was, shown.Block, shown.Key.Scale, item, full, scissor);
+            return;
+        }
         if (cached is null)
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            cached = texts.Get((text.CacheKey, scale), (this, text, scale), static s => s.Item1.PaintText(s.text, s.scale));
-            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            LastPaintMs += ms;
-            LastTextPaintMs += ms;
-            textScales[text.CacheKey] = scale;
+            var painted = texts.Count;
+            cached = texts.Get((text, scale), (this, text, scale), static s => s.Item1.PaintText(s.text, s.scale));
+            if (texts.Count != painted)
+            {
+                var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                LastPaintMs += ms;
+                LastTextPaintMs += ms;
+            }
+            textScales[text] = scale;
         }
         if (cached?.Tag is not SKPoint origin)
             return;
+        if (item.Source is { } source && emitting)
+        {
+            var record = shownTexts.GetOrCreateValue(source);
+            (record.Key, record.Block) = ((text, scale), text);
+        }
+        PlaceText(cached, origin, text, scale, item, full, scissor);
+    }
+
+    // Draws a label's painted texture, whose top left is at origin in the box of block painted at scale.
+    private void PlaceText(CachedTexture cached, SKPoint origin, TextBlock text, float scale, in DrawItem item, Matrix3x2 full, XnaRectangle scissor)
+    {
         var boxWidth = text.Width * scale;
         var boxHeight = text.Height * scale;
         var u0 = origin.X / boxWidth;
@@ -252,7 +306,7 @@ public sealed class DrawListRenderer : IDisposable
     // drawn stretched and nothing is painted; once the same new scale is asked for on SettleFrames frames in a row it is painted
     // (one such label a frame). Null (paint now) for a label with no cached scale or one due to be painted;
     // otherwise the stand-in, with <paramref name="scale"/> set to the scale it was painted at.
-    private CachedTexture? TextStandIn(string key, ref float scale)
+    private CachedTexture? TextStandIn(TextBlock key, ref float scale)
     {
         if (texts.Contains((key, scale)) || !textScales.TryGetValue(key, out var had) || texts.Find((key, had)) is not { } standIn)
             return null;
@@ -347,6 +401,12 @@ public sealed class DrawListRenderer : IDisposable
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
         }
         vertexCount = indexCount = 0;
+    }
+
+    private sealed class ShownText
+    {
+        public (TextBlock Block, float Scale) Key;
+        public TextBlock Block = null!;
     }
 
     private static XnaRectangle FromCorners(Vector2 a, Vector2 b)

@@ -11,6 +11,18 @@ namespace Velmora.Engine.Desktop.Drawing;
 /// </summary>
 internal sealed class PaintAhead(TextureCache<(Sprite Sprite, int Width, int Height)> cache, Func<Sprite, int, int, SKBitmap> paint) : IDisposable
 {
+    /// <summary>Told of each painting put into the cache, on the drawing thread.</summary>
+    public Action<(Sprite Sprite, int Width, int Height)>? Uploaded { get; set; }
+
+    /// <summary>Whether a painting of <paramref name="sprite"/> at any size is under way on a worker.</summary>
+    public bool IsPainting(Sprite sprite)
+    {
+        foreach (var key in pending)
+            if (key.Item1 == sprite)
+                return true;
+        return false;
+    }
+
     /// <summary>Uploads per frame, so a whole family arriving at once does not make one long frame.</summary>
     private const int UploadsPerFrame = 2;
 
@@ -57,9 +69,12 @@ internal sealed class PaintAhead(TextureCache<(Sprite Sprite, int Width, int Hei
         {
             pending.Remove(done.Key);
             if (cache.Contains(done.Key))
+            {
                 done.Bitmap.Dispose();
-            else
-                cache.Put(done.Key, done.Bitmap);
+                continue;
+            }
+            cache.Put(done.Key, done.Bitmap);
+            Uploaded?.Invoke(done.Key);
         }
     }
 

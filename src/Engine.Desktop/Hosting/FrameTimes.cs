@@ -25,6 +25,9 @@ public sealed class FrameTimes(int capacity)
     private double longestInterval;
     private long allocatedAtFirst;
     private long allocatedAtLast;
+    private long allocatedAtPlay = -1;
+    private int countAtPlay;
+    private readonly int[] collectionsAtPlay = new int[3];
     private readonly int[] collectionsAtFirst = new int[3];
     private readonly int[] collectionsAtLast = new int[3];
 
@@ -150,6 +153,31 @@ public sealed class FrameTimes(int capacity)
     /// </summary>
     public string AllocationSummary((int Gen0, int Gen1, int Gen2) leftOut = default) => string.Create(CultureInfo.InvariantCulture,
         $"alloc-bytes-per-frame {(Count == 0 ? 0 : (allocatedAtLast - allocatedAtFirst) / (double)Count):F0} gen0 {collectionsAtLast[0] - collectionsAtFirst[0] - leftOut.Gen0} gen1 {collectionsAtLast[1] - collectionsAtFirst[1] - leftOut.Gen1} gen2 {collectionsAtLast[2] - collectionsAtFirst[2] - leftOut.Gen2}");
+
+    /// <summary>Starts the in-play allocation count (<see cref="PlayAllocationSummary"/>) at the frame now ending.</summary>
+    public void MarkPlayStart()
+    {
+        if (allocatedAtPlay >= 0)
+            return;
+        allocatedAtPlay = GC.GetAllocatedBytesForCurrentThread();
+        countAtPlay = Count;
+        for (var g = 0; g < 3; g++)
+            collectionsAtPlay[g] = GC.CollectionCount(g);
+    }
+
+    /// <summary>
+    /// "alloc-in-play-bytes-per-frame X gen0 N gen1 N gen2 N frames N": the same count as <see cref="AllocationSummary"/>
+    /// over the timed frames from <see cref="MarkPlayStart"/> on, without the start screen's intro before it.
+    /// </summary>
+    /// <param name="leftOut">Collections made on purpose in that time (the start-up compaction), not counted.</param>
+    public string PlayAllocationSummary((int Gen0, int Gen1, int Gen2) leftOut = default)
+    {
+        if (allocatedAtPlay < 0)
+            return "alloc-in-play-bytes-per-frame 0 gen0 0 gen1 0 gen2 0 frames 0";
+        var frames = Count - countAtPlay;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"alloc-in-play-bytes-per-frame {(frames <= 0 ? 0 : (allocatedAtLast - allocatedAtPlay) / (double)frames):F0} gen0 {collectionsAtLast[0] - collectionsAtPlay[0] - leftOut.Gen0} gen1 {collectionsAtLast[1] - collectionsAtPlay[1] - leftOut.Gen1} gen2 {collectionsAtLast[2] - collectionsAtPlay[2] - leftOut.Gen2} frames {frames}");
+    }
 
     /// <summary>"intervals-over-20ms N of M longest X": hitches between presents, for paced play.</summary>
     public string IntervalSummary() => string.Create(CultureInfo.InvariantCulture,

@@ -65,8 +65,10 @@ public sealed class FontLibrary : IDisposable
     public FontChoice Choose(FontFace primary, int codepoint)
     {
         var key = (primary.Typeface, codepoint * (primary.Bold ? -1 : 1));
-        if (choices.TryGetValue(key, out var known))
-            return known;
+        // Labels are measured on the frame thread and painted on a worker: both choose faces.
+        lock (choices)
+            if (choices.TryGetValue(key, out var known))
+                return known;
         var choice = new FontChoice(primary.Typeface, Embolden: false);
         if (!Contains(primary.Typeface, codepoint))
         {
@@ -79,16 +81,20 @@ public sealed class FontLibrary : IDisposable
                 break;
             }
         }
-        choices[key] = choice;
+        lock (choices)
+            choices[key] = choice;
         return choice;
     }
 
     /// <summary>Whether <paramref name="face"/> has a glyph for <paramref name="codepoint"/>.</summary>
     public bool Contains(SKTypeface face, int codepoint)
     {
-        if (!probes.TryGetValue(face, out var probe))
-            probes[face] = probe = new SKFont(face);
-        return probe.ContainsGlyph(codepoint);
+        lock (probes)
+        {
+            if (!probes.TryGetValue(face, out var probe))
+                probes[face] = probe = new SKFont(face);
+            return probe.ContainsGlyph(codepoint);
+        }
     }
 
     public void Dispose()

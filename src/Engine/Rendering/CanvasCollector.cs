@@ -82,7 +82,7 @@ internal static class CanvasCollector
         var block = text.BlockFor(rect.Width, rect.Height, outline?.EffectColor, outline?.Width ?? 0f);
         if (block.Runs.Count == 0)
             return;
-        list.Add(new DrawItem(UnitTo(rect) * matrix * CanvasToDesign, tint, null, block, Clip: clip));
+        list.Add(new DrawItem(UnitTo(rect) * matrix * CanvasToDesign, tint, null, block, Clip: clip, Source: text));
     }
 
     private static void AddEditing(TextEntry entry, RectangleF? clip, float alpha, DrawList list)

@@ -18,6 +18,8 @@ public sealed record TextBlock(
         + $"|{FontName}|{Alignment}|{Width}|{Height}|{Wrap}|{LineSpacing}|{OutlineColor}|{OutlineWidth}|{Language}";
 
     private string? cacheKey;
+    // 0 until made; an int, so a block hashed on two threads at once never shows half a value.
+    private int hash;
 
     /// <summary>The copy behind `with`: it takes every member but the key, which it makes again for its own values.</summary>
     private TextBlock(TextBlock original)
@@ -34,10 +36,39 @@ public sealed record TextBlock(
         Language = original.Language;
     }
 
-    public bool Equals(TextBlock? other) =>
-        other is not null && Runs.SequenceEqual(other.Runs) && FontName == other.FontName && Alignment == other.Alignment && Width == other.Width
-        && Height == other.Height && Wrap == other.Wrap && LineSpacing == other.LineSpacing && OutlineColor == other.OutlineColor && OutlineWidth == other.OutlineWidth
-        && Language == other.Language;
+    /// <summary>Equal when everything drawn is equal. The renderer looks its textures up by block, so this allocates nothing.</summary>
+    public bool Equals(TextBlock? other)
+    {
+        if (ReferenceEquals(this, other))
+            return true;
+        if (other is null || Runs.Count != other.Runs.Count || GetHashCode() != other.GetHashCode())
+            return false;
+        for (var i = 0; i < Runs.Count; i++)
+            if (!Runs[i].Equals(other.Runs[i]))
+                return false;
+        return FontName == other.FontName && Alignment == other.Alignment && Width == other.Width && Height == other.Height && Wrap == other.Wrap
+            && LineSpacing == other.LineSpacing && OutlineColor == other.OutlineColor && OutlineWidth == other.OutlineWidth && Language == other.Language;
+    }
 
-    public override int GetHashCode() => HashCode.Combine(Runs.Count, FontName, Alignment, Width, Height, Wrap, LineSpacing, OutlineWidth);
+    /// <summary>Made once per block from everything drawn, the runs' texts included.</summary>
+    public override int GetHashCode()
+    {
+        if (hash != 0)
+            return hash;
+        var h = new HashCode();
+        for (var i = 0; i < Runs.Count; i++)
+            h.Add(Runs[i]);
+        h.Add(FontName);
+        h.Add(Alignment);
+        h.Add(Width);
+        h.Add(Height);
+        h.Add(Wrap);
+        h.Add(LineSpacing);
+        h.Add(OutlineColor);
+        h.Add(OutlineWidth);
+        h.Add(Language);
+        var made = h.ToHashCode();
+        hash = made == 0 ? 1 : made;
+        return hash;
+    }
 }

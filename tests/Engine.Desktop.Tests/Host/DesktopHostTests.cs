@@ -181,6 +181,20 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
         Assert.True(white > 150, $"{white} white pixels in the label");
     }
 
+    [DisplayFact]
+    public void After_the_first_frame_new_pictures_and_texts_are_painted_off_the_drawing_thread_and_still_shown()
+    {
+        var png = Path.Combine(Folder, "late.png");
+        var result = ScenarioRunner.Run("late", null, png);
+        output.WriteLine(png);
+        Assert.Equal(0, result.GetProperty("paintMs").GetDouble());
+        var box = BoxOf(result);
+        using var image = SKBitmap.Decode(png);
+        Assert.True(Near(Pixel(image, box, new Vector2(250, 350)), Sk(DemoPicture.RingColor)), $"the disc's middle is {Pixel(image, box, new Vector2(250, 350))}");
+        var (white, _) = Ink(image, box, new RectangleSpot(100, 900, 400, 60));
+        Assert.True(white > 150, $"{white} white pixels in '{result.GetProperty("lastText")}'");
+    }
+
     private static int[] Ints(JsonElement result, string name) => result.GetProperty(name).EnumerateArray().Select(e => e.GetInt32()).ToArray();
 
     private static (int White, int Black) Ink(SKBitmap image, Letterbox box, RectangleSpot spot)

@@ -36,6 +36,7 @@ public static class ScenarioProgram
         {
             case "draw": Draw(result, int.Parse(rest[0]), int.Parse(rest[1]), rest[2]); break;
             case "grow": Grow(result, rest[0]); break;
+            case "late": Late(result, rest[0]); break;
             case "click": Click(result); break;
             case "slow-hold": SlowHold(result); break;
             case "resize": Resize(result, rest[0]); break;
@@ -106,6 +107,35 @@ public static class ScenarioProgram
         });
         result["labelsWhileGrowing"] = labelsWhileGrowing;
         result["frames"] = scene.Time.Frame;
+    }
+
+    // After the first frames a large sprite appears and a label counts up every frame for 0.3 s, then both hold still.
+    // Records the milliseconds the drawing thread spent painting from then on, and saves the frame at 1 s.
+    private static void Late(Dictionary<string, object?> result, string png)
+    {
+        var scene = new Scene("late");
+        var label = new object();
+        TextBlock Block(string text) => new(RichText.Parse(text, 40, Color.White), "NotoSans-Bold", TextAlignment.MiddleLeft, 400, 60, false);
+        var shown = Block("Score 0");
+        var options = HostRun.Options(scene, (s, list) =>
+        {
+            list.Background = DemoPicture.Background;
+            var now = s.Time.UnscaledElapsed;
+            if (now >= 0.3 && now < 0.6)
+                shown = Block($"Score {s.Time.Frame}");
+            list.Add(new DrawItem(Matrix3x2.CreateScale(400, 60) * Matrix3x2.CreateTranslation(100, 900), Color.White, Text: shown, Source: label));
+            if (now >= 0.3)
+                list.Add(new DrawItem(Matrix3x2.CreateScale(300) * Matrix3x2.CreateTranslation(100, 200), DemoPicture.RingColor, DemoPicture.Disc));
+        });
+        var paintMs = 0.0;
+        var box = HostRun.Screenshot(options, png, 1.0, h =>
+        {
+            if (h.Scene.Time.UnscaledElapsed > 0.3)
+                paintMs += h.Renderer!.LastPaintMs;
+        });
+        result["box"] = new[] { box.WindowWidth, box.WindowHeight, box.X, box.Y, box.Width, box.Height };
+        result["paintMs"] = paintMs;
+        result["lastText"] = shown.Runs[0].Text;
     }
 
     // A held click at window (100, 200), then a quick one at (300, 600): each gives a press and, on a later frame, a release.
