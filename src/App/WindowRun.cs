@@ -17,7 +17,7 @@ namespace Velmora.App;
 
 /// <summary>
 /// The windowed run: the preference store, the redemption server, the game scene and the desktop host. The store is
-/// opened and the scene built on a worker while this thread opens the window and its GL context; the first update
+/// opened and the scene built on workers while this thread opens the window and its GL context; the first update
 /// waits for them.
 /// </summary>
 public static class WindowRun
@@ -53,12 +53,14 @@ public static class WindowRun
         var scene = new Scene("Game");
         var report = settings.ReportFrames is { } frames ? new FrameReport.FrameReportRun(frames, settings.ReportPaced) : null;
         DesktopHost? host = null;
+        // The store opens beside the build; the build's first read of a stored value waits for it.
         SqlitePreferenceStore? store = null;
+        var opening = Task.Run(() => store = SqlitePreferenceStore.OpenInFolder(settings.DataDir));
+        Prefs.Use(new PendingPreferenceStore(opening));
         var build = Task.Run(() =>
         {
-            store = SqlitePreferenceStore.OpenInFolder(settings.DataDir);
-            Prefs.Use(store);
             Build(scene, settings, report, (seconds, pixels) => host?.Shake(seconds, pixels));
+            Prefs.Use(opening.GetAwaiter().GetResult());
         });
         try
         {
@@ -100,15 +102,13 @@ public static class WindowRun
         finally
         {
             // A window that failed to open leaves the build running: it finishes before the statics are reset.
-            Task.WhenAny(build).GetAwaiter().GetResult();
+            Task.WhenAll(opening, build).ContinueWith(static _ => { }, TaskScheduler.Default).GetAwaiter().GetResult();
             RdmSdk.ResetStatics();
             redemption.Stop();
             if (store is not null)
-            {
                 Prefs.Save();
-                Prefs.Reset();
-                store.Dispose();
-            }
+            Prefs.Reset();
+            store?.Dispose();
         }
         return 0;
     }

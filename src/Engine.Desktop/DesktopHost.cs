@@ -41,6 +41,7 @@ public sealed class DesktopHost : Game
     private bool sceneReady;
     private readonly Task? ready;
     private SpritePrepaint? prepaint;
+    private bool tickedAhead;
 
     /// <summary>Opens the window; audio options reach OpenAL before any audio call.</summary>
     public DesktopHost(HostOptions options)
@@ -136,12 +137,15 @@ public sealed class DesktopHost : Game
         Log.Info($"audio {(AudioStartup.Available == true ? "on" : "off")}");
     }
 
-    // Once the scene is built, still on the worker and while this thread opens the window: the scene's draw list as
-    // it stands, and its sprites painted on workers at the sizes the first frame will ask for.
+    // Once the scene is built, still on the worker and while this thread opens the window: the first update's tick
+    // (the time it would pass, no input yet), then the scene's draw list and its sprites painted on workers at the
+    // sizes the first frame will ask for.
     private void Prepaint(Letterbox box)
     {
         var list = new DrawList();
         Scene.Screen = box.Screen;
+        Scene.Tick(pacer.IsPaced ? pacer.StepSeconds : 0, InputSnapshot.None);
+        tickedAhead = true;
         options.Collect(Scene, list);
         prepaint = new SpritePrepaint(list, box);
     }
@@ -180,9 +184,17 @@ public sealed class DesktopHost : Game
         options.FrameTimes?.BeginFrame();
         UpdateBox();
         PollMouse();
+        Scene.Screen = Box.Screen;
+        if (tickedAhead)
+        {
+            // This update's tick was made on the worker; the input gathered so far goes to the next one.
+            tickedAhead = false;
+            options.AfterUpdate?.Invoke(this);
+            base.Update(gameTime);
+            return;
+        }
         var seconds = pacer.IsPaced ? pacer.StepSeconds : gameTime.ElapsedGameTime.TotalSeconds;
         var snapshot = Input.TakeSnapshot(Box, IsActive);
-        Scene.Screen = Box.Screen;
         // Steps missed while late (a slow frame) are made up one by one, as a fixed-step loop does; the frame's input
         // goes to the last, so the scene still holds it after the update. The steps before it see the pointer and keys
         // as they were held: an empty input there would let go of a held press, at the viewport's corner.

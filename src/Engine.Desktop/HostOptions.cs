@@ -42,8 +42,9 @@ public sealed record HostOptions
 
     /// <summary>
     /// Work the first update waits for, such as the scene being built on a worker while the window and its GL context
-    /// open; an error it ends with is raised from the window's run. Text is measured with the window's shaper only
-    /// once it is done.
+    /// open; an error it ends with is raised from the window's run. Once it is done, still on the worker, the host
+    /// makes the first update's tick and paints the sprites that frame shows. Text is measured with the window's shaper
+    /// only from the first update on.
     /// </summary>
     public Task? SceneReady { get; init; }
 

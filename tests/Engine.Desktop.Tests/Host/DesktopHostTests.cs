@@ -140,11 +140,12 @@ public sealed class DesktopHostTests(ITestOutputHelper output)
     }
 
     [DisplayFact]
-    public void The_first_update_waits_for_a_scene_built_on_a_worker_whose_sprites_come_painted_ahead()
+    public void The_first_update_waits_for_a_scene_built_on_a_worker_which_makes_its_first_tick_and_paints_its_sprites()
     {
         var result = ScenarioRunner.Run("ready");
         Assert.True(result.GetProperty("builtAtFirstUpdate").GetBoolean());
-        // Painted once, on a worker: the first frame took the painting instead of painting the sprite again.
+        Assert.Equal(1, result.GetProperty("framesAtFirstUpdate").GetInt64());
+        // Shown from the first tick on, painted once, on a worker: the first frame took that painting.
         var painter = Assert.Single(Ints(result, "paintThreads"));
         Assert.NotEqual(result.GetProperty("mainThread").GetInt32(), painter);
     }

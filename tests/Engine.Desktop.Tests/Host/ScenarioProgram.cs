@@ -296,9 +296,10 @@ public static class ScenarioProgram
     }
 
     // The scene is built on a worker held at a gate that opens only once the window and its GL context are open (the
-    // host logs the window's size then, just before its first update): that update must wait for the build, and the
-    // built scene's sprite must come painted from a worker, painted once. With "fails" the build throws instead, and
-    // the window's run must raise that error.
+    // host logs the window's size then, just before its first update): that update must wait for the build. The
+    // sprite shows once a component of the built scene has started (in the first tick): it must come painted from a
+    // worker, painted once, and the first update must see one tick, as without a build. With "fails" the build throws
+    // instead, and the window's run must raise that error.
     private static void Ready(Dictionary<string, object?> result, bool fails)
     {
         var scene = new Scene("ready");
@@ -322,12 +323,14 @@ public static class ScenarioProgram
             gate.Wait();
             if (fails)
                 throw new InvalidOperationException("the build failed");
+            new SceneObject("starter", scene).AddComponent<StartMark>();
             built = true;
         });
         bool? builtAtFirstUpdate = null;
+        long? framesAtFirstUpdate = null;
         var options = HostRun.Options(scene, (_, list) =>
         {
-            if (built)
+            if (StartMark.Started)
                 list.Add(new DrawItem(DemoPicture.CubeArea.Matrix, Color.White, sprite));
         }) with { SceneReady = build };
         try
@@ -335,6 +338,7 @@ public static class ScenarioProgram
             HostRun.Until(options, h =>
             {
                 builtAtFirstUpdate ??= built;
+                framesAtFirstUpdate ??= h.Scene.Time.Frame;
                 return h.Scene.Time.Frame >= 5;
             });
         }
@@ -347,8 +351,16 @@ public static class ScenarioProgram
             gate.Set();
         }
         result["builtAtFirstUpdate"] = builtAtFirstUpdate;
+        result["framesAtFirstUpdate"] = framesAtFirstUpdate;
         result["mainThread"] = Environment.CurrentManagedThreadId;
         result["paintThreads"] = paintThreads.ToArray();
+    }
+
+    private sealed class StartMark : Component
+    {
+        public static volatile bool Started;
+
+        protected override void Start() => Started = true;
     }
 
     private static void Xdotool(string arguments)
