@@ -42,6 +42,7 @@ public sealed class DesktopHost : Game
     private readonly Task? ready;
     private SpritePrepaint? prepaint;
     private bool tickedAhead;
+    private readonly Task<FontLibrary>? fontsLoading;
 
     /// <summary>Opens the window; audio options reach OpenAL before any audio call.</summary>
     public DesktopHost(HostOptions options)
@@ -87,6 +88,9 @@ public sealed class DesktopHost : Game
             Dispose();
             throw new NoDisplayException(missing);
         }
+        // The font files are read on a worker while the GL context opens.
+        var fontsFolder = options.FontsFolder;
+        fontsLoading = Task.Run(() => FontLibrary.Load(fontsFolder));
     }
 
     public Scene Scene => options.Scene;
@@ -119,7 +123,7 @@ public sealed class DesktopHost : Game
     protected override void LoadContent()
     {
         base.LoadContent();
-        fonts = FontLibrary.Load(options.FontsFolder);
+        fonts = fontsLoading?.GetAwaiter().GetResult() ?? FontLibrary.Load(options.FontsFolder);
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
         SeesEveryClick = SdlEvents.Install(Input);
         UpdateBox();
