@@ -26,8 +26,12 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>An item narrower or lower than this many window pixels is not drawn.</summary>
     private const float MinExtent = 0.01f;
 
-    /// <summary>Frames a picture's older size stays unused, once the picture shows at another size, before its texture is freed.</summary>
-    private const int SupersededIdleFrames = 120;
+    /// <summary>
+    /// Frames a sprite's older size stays unused, once the sprite shows at another size, before its texture is freed
+    /// (shown at that size again, it is drawn stretched while a worker paints it). Labels keep theirs: they are small,
+    /// and one brought back to an earlier scale would be painted again.
+    /// </summary>
+    private const int SupersededIdleFrames = 600;
 
     /// <summary>How often (in frames) the caches look for such older sizes.</summary>
     private const int SupersededCheckEvery = 30;
@@ -125,10 +129,7 @@ public sealed class DrawListRenderer : IDisposable
         LastTextPaintMs = 0;
         ahead.UploadReady();
         if (frameNumber % SupersededCheckEvery == 0)
-        {
             sprites.DropSuperseded(SupersededIdleFrames);
-            texts.DropSuperseded(SupersededIdleFrames);
-        }
         textAhead.UploadReady(texts, key => textScales[key.Block] = key.Scale);
         var design = box.DesignToWindow(shake);
         var viewport = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
