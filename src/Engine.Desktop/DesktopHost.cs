@@ -189,14 +189,17 @@ public sealed class DesktopHost : Game
         UpdateBox();
         PollMouse();
         Scene.Screen = Box.Screen;
+        // The first update's tick was made on the worker; the input gathered so far goes to the next one.
         if (tickedAhead)
-        {
-            // This update's tick was made on the worker; the input gathered so far goes to the next one.
             tickedAhead = false;
-            options.AfterUpdate?.Invoke(this);
-            base.Update(gameTime);
-            return;
-        }
+        else
+            Tick(gameTime);
+        options.AfterUpdate?.Invoke(this);
+        base.Update(gameTime);
+    }
+
+    private void Tick(GameTime gameTime)
+    {
         var seconds = pacer.IsPaced ? pacer.StepSeconds : gameTime.ElapsedGameTime.TotalSeconds;
         var snapshot = Input.TakeSnapshot(Box, IsActive);
         // Steps missed while late (a slow frame) are made up one by one, as a fixed-step loop does; the frame's input
@@ -209,8 +212,6 @@ public sealed class DesktopHost : Game
         shake.Advance(Math.Min(seconds, Timing.Clock.DefaultMaxStep));
         if (snapshot.WasPressed(Key.F12))
             RequestF12Screenshot();
-        options.AfterUpdate?.Invoke(this);
-        base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)

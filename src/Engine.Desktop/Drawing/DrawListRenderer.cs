@@ -51,7 +51,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextureCache<(TextBlock Block, float Scale)> texts;
     private readonly PaintAhead ahead;
     private readonly TextPaintAhead textAhead;
-    // What each label showed last (its texture's key and its block), drawn while its new text is painted on the worker.
+    // What each label showed last (its texture's key), drawn while its new text is painted on the worker.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, ShownText> shownTexts = [];
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxBatchVertices];
     private readonly short[] indices = new short[MaxBatchVertices * 3];
@@ -258,17 +258,17 @@ public sealed class DrawListRenderer : IDisposable
         var cached = TextStandIn(text, ref scale);
         if (cached is null && PaintAheadOfFrames && item.Source is { } label && !texts.Contains((text, scale)))
         {
-            textAhead.Paint((text, scale), text, label);
+            textAhead.Paint((text, scale), label);
             if (shownTexts.TryGetValue(label, out var shown) && texts.Find(shown.Key) is { Tag: SKPoint was } last)
-                PlaceText(last, was, shown.Block, shown.Key.Scale, item, full, scissor);
+                PlaceText(last, was, shown.Key.Block, shown.Key.Scale, item, full, scissor);
             return;
         }
         if (cached is null)
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            var painted = texts.Count;
+            var painted = texts.Created;
             cached = texts.Get((text, scale), (this, text, scale), static s => s.Item1.PaintText(s.text, s.scale));
-            if (texts.Count != painted)
+            if (texts.Created != painted)
             {
                 var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 LastPaintMs += ms;
@@ -279,10 +279,7 @@ public sealed class DrawListRenderer : IDisposable
         if (cached?.Tag is not SKPoint origin)
             return;
         if (item.Source is { } source && emitting)
-        {
-            var record = shownTexts.GetOrCreateValue(source);
-            (record.Key, record.Block) = ((text, scale), text);
-        }
+            shownTexts.GetOrCreateValue(source).Key = (text, scale);
         PlaceText(cached, origin, text, scale, item, full, scissor);
     }
 
@@ -407,7 +404,6 @@ public sealed class DrawListRenderer : IDisposable
     private sealed class ShownText
     {
         public (TextBlock Block, float Scale) Key;
-        public TextBlock Block = null!;
     }
 
     private static XnaRectangle FromCorners(Vector2 a, Vector2 b)

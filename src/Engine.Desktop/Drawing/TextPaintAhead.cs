@@ -34,14 +34,14 @@ internal sealed class TextPaintAhead : IDisposable
     /// <summary>Whether a painting of <paramref name="key"/> is under way.</summary>
     public bool IsPainting((TextBlock Block, float Scale) key) => pending.Contains(key);
 
-    /// <summary>Asks for <paramref name="block"/> at <paramref name="key"/>'s scale, for the label <paramref name="label"/>.</summary>
-    public void Paint((TextBlock Block, float Scale) key, TextBlock block, object label)
+    /// <summary>Asks for <paramref name="key"/>'s block at its scale, for the label <paramref name="label"/>.</summary>
+    public void Paint((TextBlock Block, float Scale) key, object label)
     {
         var box = wanted.GetOrCreateValue(label);
         lock (box)
             box.Value = key;
         if (pending.Add(key))
-            jobs.Add(new Job(key, block, label));
+            jobs.Add(new Job(key, label));
     }
 
     /// <summary>Puts up to a few finished paintings into <paramref name="cache"/>; call on the drawing thread.</summary>
@@ -90,8 +90,8 @@ internal sealed class TextPaintAhead : IDisposable
             }
             try
             {
-                using var result = layout.Layout(job.Block, job.Key.Scale);
-                var image = TextRasterizer.Rasterize(job.Block, result, job.Key.Scale);
+                using var result = layout.Layout(job.Key.Block, job.Key.Scale);
+                var image = TextRasterizer.Rasterize(job.Key.Block, result, job.Key.Scale);
                 ready.Enqueue(new Done(job.Key, image?.Bitmap, image?.Origin ?? default, Skipped: false));
             }
             catch (Exception e)
@@ -102,7 +102,7 @@ internal sealed class TextPaintAhead : IDisposable
         }
     }
 
-    private sealed record Job((TextBlock Block, float Scale) Key, TextBlock Block, object Label);
+    private sealed record Job((TextBlock Block, float Scale) Key, object Label);
 
     private sealed record Done((TextBlock Block, float Scale) Key, SKBitmap? Bitmap, SKPoint Origin, bool Skipped);
 }
