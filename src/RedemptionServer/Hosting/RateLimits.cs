@@ -34,12 +34,12 @@ public static class RateLimits
     public static TBuilder RequireGameBudget<TBuilder>(this TBuilder builder) where TBuilder : IEndpointConventionBuilder =>
         builder.AddEndpointFilterFactory(static (factory, next) =>
         {
-            // The budget is a singleton of the application's container; taking it from there opens no request scope.
-            var services = factory.ApplicationServices;
+            // The budget is a singleton of the application's container: taken from there once per endpoint, it opens
+            // no request scope.
+            var budget = factory.ApplicationServices.GetRequiredService<AddressBudget>();
             return context =>
             {
                 var http = context.HttpContext;
-                var budget = services.GetRequiredService<AddressBudget>();
                 if (budget.TryTake(http.Connection.RemoteIpAddress))
                     return next(context);
                 SetRetryAfter(http.Response, budget.UntilNextWindow(http.Connection.RemoteIpAddress));
