@@ -6,7 +6,8 @@ namespace Velmora.App.Simulation;
 
 /// <summary>
 /// A worker's own redemption server: the embedded server in this process, on loopback, with its database in a
-/// folder of its own and the rules under test. Every game the worker plays is a new device on it.
+/// folder of its own and the rules under test (no operator console: nobody signs in to a worker's server). Every
+/// game the worker plays is a new device on it.
 /// </summary>
 public sealed class SimulationServer : IDisposable
 {
@@ -45,7 +46,7 @@ public sealed class SimulationServer : IDisposable
             {
                 logging.ClearProviders();
                 logging.SetMinimumLevel(LogLevel.Warning);
-            }, CancellationToken.None, clock).GetAwaiter().GetResult();
+            }, CancellationToken.None, clock, console: false).GetAwaiter().GetResult();
             return new SimulationServer(running, folder, clock);
         }
         catch

@@ -43,10 +43,12 @@ public sealed class WorkerProcess
             info.ArgumentList.Add(typeof(WorkerProcess).Assembly.Location);
         foreach (var arg in args)
             info.ArgumentList.Add(arg);
-        // A worker runs the same few loops for minutes: counting calls from its start, not after a quiet spell, gets
-        // its hot code optimized sooner.
-        if (Environment.GetEnvironmentVariable(CallCountingDelayKey) is null)
-            info.Environment[CallCountingDelayKey] = "0";
+        // A worker runs the same loops for its whole life and every core has one: code compiled once, optimized
+        // (no quick first version compiled again later on a background thread), and collections done on the worker's
+        // own thread (no background collector competing with the other workers) cost the least processor time.
+        foreach (var (key, value) in WorkerRuntimeSettings)
+            if (Environment.GetEnvironmentVariable(key) is null)
+                info.Environment[key] = value;
         info.ArgumentList.Add($"--{SimulationOptions.WorkerKey}={from}:{to}");
         var process = new Process { StartInfo = info };
         var worker = new WorkerProcess(process, from, to, progress);
@@ -65,7 +67,11 @@ public sealed class WorkerProcess
 
     public void Wait() => process.WaitForExit();
 
-    private const string CallCountingDelayKey = "DOTNET_TC_CallCountingDelayMs";
+    private static readonly (string Key, string Value)[] WorkerRuntimeSettings =
+    [
+        ("DOTNET_TieredCompilation", "0"),
+        ("DOTNET_gcConcurrent", "0"),
+    ];
 
     private void OnLine(string? line)
     {

@@ -17,11 +17,13 @@ public static class EmbeddedRedemptionServer
         StartAsync(settings, dataDir, logging => logging.AddSimpleConsole(), ct);
 
     /// <summary>
-    /// The same, with the server's log sent where <paramref name="configureLogging"/> says, and its clock (the time it
-    /// answers and stamps requests with) <paramref name="clock"/> when given.
+    /// The same, with the server's log sent where <paramref name="configureLogging"/> says, its clock (the time it
+    /// answers and stamps requests with) <paramref name="clock"/> when given, and without the operator console's
+    /// pages unless <paramref name="console"/>.
     /// </summary>
     public static async Task<RunningRedemptionServer> StartAsync(
-        IConfiguration settings, string dataDir, Action<ILoggingBuilder> configureLogging, CancellationToken ct, TimeProvider? clock = null)
+        IConfiguration settings, string dataDir, Action<ILoggingBuilder> configureLogging, CancellationToken ct, TimeProvider? clock = null,
+        bool console = true)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
@@ -40,11 +42,11 @@ public static class EmbeddedRedemptionServer
         builder.Services.AddRoutingCore();
         if (clock is not null)
             builder.Services.AddSingleton(clock);
-        builder.AddRedemptionServer();
+        builder.AddRedemptionServer(console);
 
         var app = builder.Build();
         app.UseRouting();
-        app.MapRedemptionServer();
+        app.MapRedemptionServer(console);
         try
         {
             await app.StartAsync(ct);

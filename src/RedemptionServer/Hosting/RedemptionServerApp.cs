@@ -16,8 +16,11 @@ namespace Velmora.RedemptionServer.Hosting;
 /// <summary>Wires the server into a web application; shared by the stand-alone program and the embedded server.</summary>
 public static class RedemptionServerApp
 {
-    /// <summary>Registers the server's services; settings are read when the application starts.</summary>
-    public static WebApplicationBuilder AddRedemptionServer(this WebApplicationBuilder builder)
+    /// <summary>
+    /// Registers the server's services; settings are read when the application starts. Without
+    /// <paramref name="console"/> the operator console's pages are left out (the game and /admin routes stay).
+    /// </summary>
+    public static WebApplicationBuilder AddRedemptionServer(this WebApplicationBuilder builder, bool console = true)
     {
         var services = builder.Services;
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
@@ -41,7 +44,8 @@ public static class RedemptionServerApp
         services.AddAuthenticationCore(options => options.DefaultScheme = OperatorTokenHandler.SchemeName);
         var authentication = new AuthenticationBuilder(services)
             .AddScheme<AuthenticationSchemeOptions, OperatorTokenHandler>(OperatorTokenHandler.SchemeName, null);
-        services.AddOperatorConsole(authentication);
+        if (console)
+            services.AddOperatorConsole(authentication);
         services.AddAuthorizationBuilder()
             .AddPolicy(OperatorTokenHandler.Policy, policy => policy
                 .AddAuthenticationSchemes(OperatorTokenHandler.SchemeName)
@@ -50,15 +54,16 @@ public static class RedemptionServerApp
         return builder;
     }
 
-    /// <summary>Adds the middleware and maps the game and operator routes.</summary>
-    public static WebApplication MapRedemptionServer(this WebApplication app)
+    /// <summary>Adds the middleware and maps the game and operator routes (the console's pages with <paramref name="console"/>).</summary>
+    public static WebApplication MapRedemptionServer(this WebApplication app, bool console = true)
     {
         app.UseRateLimiter();
         app.UseAuthentication();
         app.UseAuthorization();
         app.MapProtocol();
         app.MapAdmin();
-        app.MapOperatorConsole();
+        if (console)
+            app.MapOperatorConsole();
         return app;
     }
 }
