@@ -17,8 +17,22 @@ public abstract class Component
 {
     private static readonly ConcurrentDictionary<Type, bool> FrameHungry = new();
     private bool enabled = true;
+    private bool destroyed;
+    private SceneObject sceneObject = null!;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
+    // Kept equal to "enabled, object active in the hierarchy, not destroyed" by RefreshActiveFlag, which runs on every
+    // change of any of the three; the scene's frame lists hold exactly the registered components for which it is true.
+    private bool activeAndEnabled;
+
+    public SceneObject SceneObject
+    {
+        get => sceneObject;
+        internal set
+        {
+            sceneObject = value;
+            RefreshActiveFlag();
+        }
+    }
 
     public Transform Transform => SceneObject.Transform;
 
@@ -37,13 +51,22 @@ public abstract class Component
             if (enabled == value)
                 return;
             enabled = value;
+            RefreshActiveFlag();
             RefreshActiveState();
         }
     }
 
-    public bool IsActiveAndEnabled => Enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
+    public bool IsActiveAndEnabled => activeAndEnabled;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            RefreshActiveFlag();
+        }
+    }
 
     internal bool Started { get; set; }
 
@@ -52,6 +75,12 @@ public abstract class Component
     internal bool Registered { get; set; }
 
     internal bool Awoken { get; set; }
+
+    /// <summary>The place in the scene's registration order (increasing), or 0 while not in the scene's roster.</summary>
+    internal long RosterOrder { get; set; }
+
+    /// <summary>The frame calls the component's type has, found when it joins the roster.</summary>
+    internal FrameCalls Calls { get; set; }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -91,6 +120,8 @@ public abstract class Component
     protected internal virtual Component CloneFor(SceneObject target)
     {
         var copy = (Component)MemberwiseClone();
+        // Out of the roster first, so the flag changes below touch none of the source's frame lists.
+        copy.RosterOrder = 0;
         copy.SceneObject = target;
         copy.Started = false;
         copy.NotifiedActive = false;
@@ -111,6 +142,17 @@ public abstract class Component
     {
         Awoken = true;
         Awake();
+    }
+
+    /// <summary>Brings <see cref="IsActiveAndEnabled"/> up to date, moving the component in or out of the frame lists.</summary>
+    internal void RefreshActiveFlag()
+    {
+        var now = enabled && !destroyed && sceneObject is { ActiveInHierarchy: true };
+        if (now == activeAndEnabled)
+            return;
+        activeAndEnabled = now;
+        if (RosterOrder != 0)
+            sceneObject.Scene.Roster.ActiveChanged(this);
     }
 
     internal void RefreshActiveState()

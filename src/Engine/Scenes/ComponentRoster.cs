@@ -5,52 +5,40 @@ using Velmora.Engine.Timing;
 namespace Velmora.Engine.Scenes;
 
 /// <summary>
-/// The scene's registered components in registration order, plus the in-order subsets each frame loop visits: those
-/// not started yet, those with an update, those with a late update, and those whose wake answer can be anything but
-/// "never". A component whose type leaves a frame call empty is left out of that loop, which changes nothing but the
-/// loop's length; a scene holds hundreds of idle UI components for every one with frame work.
+/// The scene's registered components in registration order, plus the in-order lists each frame loop visits, which
+/// hold only the components that can act: active and enabled ones not started yet, and active and enabled ones whose
+/// type has an update, a late update, or a wake answer that can be anything but "never". A component joins and leaves
+/// them as its <see cref="Component.IsActiveAndEnabled"/> changes, so a scene's hundreds of hidden or idle UI
+/// components cost the frame nothing.
 /// </summary>
 internal sealed class ComponentRoster
 {
-    private static readonly ConcurrentDictionary<Type, Calls> CallsByType = new();
+    private static readonly ConcurrentDictionary<Type, FrameCalls> CallsByType = new();
 
-    private readonly List<Component> unstarted = [];
-    private readonly List<Component> updaters = [];
-    private readonly List<Component> lateUpdaters = [];
-    private readonly List<Component> wakers = [];
-
-    [Flags]
-    private enum Calls
-    {
-        None = 0,
-        Update = 1,
-        LateUpdate = 2,
-        Wake = 4,
-    }
+    private long lastOrder;
 
     public List<Component> All { get; } = [];
 
-    public List<Component> Unstarted => unstarted;
+    /// <summary>The active components not started yet (and, until <see cref="DropStarted"/>, those started this frame).</summary>
+    public List<Component> Unstarted { get; } = [];
 
-    public List<Component> Updaters => updaters;
+    public List<Component> Updaters { get; } = [];
 
-    public List<Component> LateUpdaters => lateUpdaters;
+    public List<Component> LateUpdaters { get; } = [];
 
-    /// <summary>The components whose <see cref="Component.StepsToWake"/> may hold the next frame back.</summary>
-    public List<Component> Wakers => wakers;
+    /// <summary>The active components whose <see cref="Component.StepsToWake"/> may hold the next frame back.</summary>
+    public List<Component> Wakers { get; } = [];
+
+    /// <summary>Moves on whenever a frame list changes, so a walk over one knows to find its place again.</summary>
+    public int Version { get; private set; }
 
     public void Add(Component c)
     {
         All.Add(c);
-        var calls = CallsByType.GetOrAdd(c.GetType(), Find);
-        if (!c.Started)
-            unstarted.Add(c);
-        if (calls.HasFlag(Calls.Update))
-            updaters.Add(c);
-        if (calls.HasFlag(Calls.LateUpdate))
-            lateUpdaters.Add(c);
-        if (calls.HasFlag(Calls.Wake))
-            wakers.Add(c);
+        c.Calls = CallsByType.GetOrAdd(c.GetType(), Find);
+        c.RosterOrder = ++lastOrder;
+        if (c.IsActiveAndEnabled)
+            Enlist(c);
     }
 
     public void AddRange(List<Component> added)
@@ -61,52 +49,105 @@ internal sealed class ComponentRoster
 
     public void Remove(Component c)
     {
-        if (!RemoveLast(All, c))
+        if (c.RosterOrder == 0 || !Extract(All, c))
             return;
-        var calls = CallsByType.GetOrAdd(c.GetType(), Find);
-        if (!c.Started)
-            RemoveLast(unstarted, c);
-        if (calls.HasFlag(Calls.Update))
-            RemoveLast(updaters, c);
-        if (calls.HasFlag(Calls.LateUpdate))
-            RemoveLast(lateUpdaters, c);
-        if (calls.HasFlag(Calls.Wake))
-            RemoveLast(wakers, c);
+        if (c.IsActiveAndEnabled)
+            Delist(c);
+        c.RosterOrder = 0;
     }
 
-    /// <summary>Removes <paramref name="c"/> keeping the order, searching from the end, where the short-lived components (effects) sit.</summary>
-    private static bool RemoveLast(List<Component> list, Component c)
+    /// <summary>Called when a registered component's <see cref="Component.IsActiveAndEnabled"/> changed.</summary>
+    public void ActiveChanged(Component c)
     {
-        var at = list.LastIndexOf(c);
-        if (at < 0)
+        if (c.IsActiveAndEnabled)
+            Enlist(c);
+        else
+            Delist(c);
+    }
+
+    /// <summary>Drops the components started since the last call from the unstarted list, keeping its order.</summary>
+    public void DropStarted()
+    {
+        Unstarted.RemoveAll(static c => c.Started);
+        Version++;
+    }
+
+    /// <summary>The index of the first component of <paramref name="list"/> registered after order <paramref name="order"/>.</summary>
+    public static int IndexAfter(List<Component> list, long order)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (list[mid].RosterOrder <= order)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
+    }
+
+    private void Enlist(Component c)
+    {
+        if (!c.Started)
+            Insert(Unstarted, c);
+        if ((c.Calls & FrameCalls.Update) != 0)
+            Insert(Updaters, c);
+        if ((c.Calls & FrameCalls.LateUpdate) != 0)
+            Insert(LateUpdaters, c);
+        if ((c.Calls & FrameCalls.Wake) != 0)
+            Insert(Wakers, c);
+        Version++;
+    }
+
+    private void Delist(Component c)
+    {
+        // A component started this frame is still in the unstarted list until the pass drops it.
+        Extract(Unstarted, c);
+        if ((c.Calls & FrameCalls.Update) != 0)
+            Extract(Updaters, c);
+        if ((c.Calls & FrameCalls.LateUpdate) != 0)
+            Extract(LateUpdaters, c);
+        if ((c.Calls & FrameCalls.Wake) != 0)
+            Extract(Wakers, c);
+        Version++;
+    }
+
+    /// <summary>Puts <paramref name="c"/> at its registration place; a component registered last goes on the end at once.</summary>
+    private static void Insert(List<Component> list, Component c)
+    {
+        var order = c.RosterOrder;
+        if (list.Count == 0 || list[^1].RosterOrder < order)
+        {
+            list.Add(c);
+            return;
+        }
+        var at = IndexAfter(list, order);
+        if (at > 0 && list[at - 1] == c)
+            return;
+        list.Insert(at, c);
+    }
+
+    /// <summary>Removes <paramref name="c"/> from a list in registration order, keeping the order; false when absent.</summary>
+    private static bool Extract(List<Component> list, Component c)
+    {
+        var at = IndexAfter(list, c.RosterOrder) - 1;
+        if (at < 0 || list[at] != c)
             return false;
         list.RemoveAt(at);
         return true;
     }
 
-    /// <summary>Drops the components started since the last call from the unstarted list, keeping its order.</summary>
-    public void DropStarted() => unstarted.RemoveAll(static c => c.Started);
-
-    /// <summary>Copies <paramref name="list"/> into <paramref name="buffer"/> (grown when short); returns the count.</summary>
-    public static int Snapshot(List<Component> list, ref Component[] buffer)
-    {
-        var count = list.Count;
-        if (buffer.Length < count)
-            buffer = new Component[Math.Max(count, buffer.Length * 2)];
-        list.CopyTo(buffer);
-        return count;
-    }
-
-    private static Calls Find(Type type)
+    private static FrameCalls Find(Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var calls = Calls.None;
+        var calls = FrameCalls.None;
         if (type.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component))
-            calls |= Calls.Update | Calls.Wake;
+            calls |= FrameCalls.Update | FrameCalls.Wake;
         if (type.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component))
-            calls |= Calls.LateUpdate | Calls.Wake;
+            calls |= FrameCalls.LateUpdate | FrameCalls.Wake;
         if (type.GetMethod(nameof(Component.StepsToWake), flags, [typeof(WakePlan).MakeByRefType()])?.DeclaringType != typeof(Component))
-            calls |= Calls.Wake;
+            calls |= FrameCalls.Wake;
         return calls;
     }
 }

@@ -19,7 +19,6 @@ public sealed class Scene
     private readonly List<SceneObject> pendingDestroys = [];
     private readonly List<Action<FrameTime>> tickers = [];
     private readonly List<Func<WakePlan, int>?> tickerWakes = [];
-    private Component[] passBuffer = [];
 
     public Scene(string name = "Main")
     {
@@ -82,33 +81,31 @@ public sealed class Scene
         InPass = true;
         try
         {
-            // Adds and destroys wait for the pass's end, so the lists hold still; each loop still walks a copy (in a
-            // reused buffer), as a scene load from inside a frame call destroys at once. Each loop visits, in
-            // registration order, only the components whose type has that call.
-            var count = ComponentRoster.Snapshot(roster.Unstarted, ref passBuffer);
+            // Adds and destroys wait for the pass's end; a scene load from inside a frame call destroys at once. Each
+            // loop visits, in registration order, the active components whose type has that call, reading the list
+            // as it is at each step (see RosterWalk).
+            var walk = new RosterWalk(roster, roster.Unstarted);
             var started = false;
-            for (var i = 0; i < count; i++)
-                if (passBuffer[i] is { IsActiveAndEnabled: true, Started: false } c)
+            while (walk.Next(out var c))
+                if (!c.Started)
                 {
                     c.Started = true;
                     started = true;
                     c.Start();
                 }
-            // The list also holds components of hidden objects, waiting to start once shown.
             if (started)
                 roster.DropStarted();
-            count = ComponentRoster.Snapshot(roster.Updaters, ref passBuffer);
-            for (var i = 0; i < count; i++)
-                if (passBuffer[i] is { IsActiveAndEnabled: true, Started: true } c)
+            walk = new RosterWalk(roster, roster.Updaters);
+            while (walk.Next(out var c))
+                if (c.Started)
                     c.Update();
             Routines.Tick(Time);
             for (var i = 0; i < tickers.Count; i++)
                 tickers[i](Time);
-            count = ComponentRoster.Snapshot(roster.LateUpdaters, ref passBuffer);
-            for (var i = 0; i < count; i++)
-                if (passBuffer[i] is { IsActiveAndEnabled: true, Started: true } c)
+            walk = new RosterWalk(roster, roster.LateUpdaters);
+            while (walk.Next(out var c))
+                if (c.Started)
                     c.LateUpdate();
-            Array.Clear(passBuffer, 0, passBuffer.Length);
         }
         finally
         {
@@ -134,14 +131,14 @@ public sealed class Scene
         var plan = new WakePlan(Time.Elapsed, Time.UnscaledElapsed, unscaled * Clock.TimeScale, unscaled, maxSteps);
         var steps = maxSteps;
         // An active component that has not started needs the next frame; of the started ones only those whose type
-        // has a frame call or its own wake answer can hold the frame back.
+        // has a frame call or its own wake answer can hold the frame back. Both lists hold active components only.
         var unstarted = roster.Unstarted;
         for (var i = 0; i < unstarted.Count; i++)
-            if (unstarted[i] is { IsActiveAndEnabled: true, Started: false })
+            if (!unstarted[i].Started)
                 return 1;
         var wakers = roster.Wakers;
         for (var i = 0; i < wakers.Count && steps > 1; i++)
-            if (wakers[i] is { IsActiveAndEnabled: true, Started: true } c)
+            if (wakers[i] is { Started: true } c)
                 steps = Math.Min(steps, Math.Max(1, c.StepsToWake(plan)));
         if (steps > 1)
             steps = Math.Min(steps, Routines.StepsToWake(plan));
@@ -211,6 +208,8 @@ public sealed class Scene
             obj.DestroyNow();
         }
     }
+
+    internal ComponentRoster Roster => roster;
 
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 

@@ -150,7 +150,13 @@ public sealed class SceneObject
 
     private void RefreshHierarchyFlags()
     {
-        activeInHierarchy = active && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
+        var now = active && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
+        if (now != activeInHierarchy)
+        {
+            activeInHierarchy = now;
+            for (var i = 0; i < components.Count; i++)
+                components[i].RefreshActiveFlag();
+        }
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].SceneObject.RefreshHierarchyFlags();
