@@ -21,24 +21,43 @@ public sealed class CanvasGroup : Component
     {
         var a = 1f;
         for (var o = obj; o is not null; o = o.Parent)
-            foreach (var g in o.GetComponents<CanvasGroup>())
-                if (g.Enabled)
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { IsDestroyed: false, Enabled: true } g)
                     a *= g.alpha;
+        }
         return a;
     }
 
     /// <summary>False when any enabled group on <paramref name="obj"/> or above is not interactable.</summary>
-    public static bool AllowsInteraction(SceneObject obj) => NoneRefuses(obj, static g => !g.Interactable);
-
-    /// <summary>False when any enabled group on <paramref name="obj"/> or above lets rays through.</summary>
-    public static bool AllowsRaycasts(SceneObject obj) => NoneRefuses(obj, static g => !g.BlocksRaycasts);
-
-    private static bool NoneRefuses(SceneObject obj, Func<CanvasGroup, bool> refuses)
+    public static bool AllowsInteraction(SceneObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
-            foreach (var g in o.GetComponents<CanvasGroup>())
-                if (g.Enabled && refuses(g))
-                    return false;
+            if (!OwnGroupsAllow(o, raycasts: false))
+                return false;
+        return true;
+    }
+
+    /// <summary>False when any enabled group on <paramref name="obj"/> or above lets rays through.</summary>
+    public static bool AllowsRaycasts(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (!OwnGroupsAllow(o, raycasts: true))
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// False when an enabled group on <paramref name="obj"/> itself refuses: lets rays through (<paramref name="raycasts"/>)
+    /// or, else, interaction.
+    /// </summary>
+    internal static bool OwnGroupsAllow(SceneObject obj, bool raycasts)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { IsDestroyed: false, Enabled: true } g && !(raycasts ? g.BlocksRaycasts : g.Interactable))
+                return false;
         return true;
     }
 }

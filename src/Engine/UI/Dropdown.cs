@@ -151,7 +151,11 @@ public sealed class Dropdown : Selectable
         Hide();
     }
 
-    protected internal override void OnDestroy() => Hide();
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        Hide();
+    }
 
     protected internal override Component CloneFor(SceneObject target)
     {

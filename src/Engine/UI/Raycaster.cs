@@ -16,9 +16,7 @@ public sealed class Raycaster : Component
     public IReadOnlyList<Graphic> Raycast(Vector2 canvasPoint)
     {
         var hits = new List<Graphic>();
-        if (IsActiveAndEnabled)
-            Walk(SceneObject, canvasPoint, Matrix3x2.Identity, root: true, hits);
-        hits.Reverse();
+        AddHits(canvasPoint, hits);
         return hits;
     }
 
@@ -34,35 +32,44 @@ public sealed class Raycaster : Component
         var hits = new List<Graphic>();
         var canvases = Canvas.InDrawOrder(scene);
         for (var i = canvases.Count - 1; i >= 0; i--)
-            foreach (var raycaster in canvases[i].SceneObject.GetComponents<Raycaster>())
-                if (raycaster.IsActiveAndEnabled)
-                    hits.AddRange(raycaster.Raycast(canvasPoint));
+        {
+            var components = canvases[i].SceneObject.Components;
+            for (var j = 0; j < components.Count; j++)
+                if (components[j] is Raycaster { IsActiveAndEnabled: true } raycaster)
+                    raycaster.AddHits(canvasPoint, hits);
+        }
         return hits;
+    }
+
+    /// <summary>Appends this canvas's hits to <paramref name="hits"/>, topmost first.</summary>
+    private void AddHits(Vector2 canvasPoint, List<Graphic> hits)
+    {
+        if (!IsActiveAndEnabled)
+            return;
+        var start = hits.Count;
+        Walk(SceneObject, canvasPoint, Matrix3x2.Identity, root: true, hits);
+        hits.Reverse(start, hits.Count - start);
     }
 
     private static void Walk(SceneObject obj, Vector2 point, Matrix3x2 parent, bool root, List<Graphic> hits)
     {
-        if (!obj.ActiveSelf || !GroupsLetRaysIn(obj))
+        if (!obj.ActiveSelf || !CanvasGroup.OwnGroupsAllow(obj, raycasts: true))
             return;
         var matrix = root ? Matrix3x2.Identity : Planar.From(obj.Transform.LocalMatrix) * parent;
         var inside = obj.Transform is RectTransform rect
             && Matrix3x2.Invert(matrix, out var inverse)
             && rect.Rect.Contains(Vector2.Transform(point, inverse));
         if (inside)
-            foreach (var graphic in obj.GetComponents<Graphic>())
-                if (graphic.RaycastTarget && graphic.IsActiveAndEnabled)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic)
                     hits.Add(graphic);
+        }
         if (!inside && RectMask.Clips(obj))
             return;
-        foreach (var child in obj.Transform.Children)
-            Walk(child.SceneObject, point, matrix, root: false, hits);
-    }
-
-    private static bool GroupsLetRaysIn(SceneObject obj)
-    {
-        foreach (var g in obj.GetComponents<CanvasGroup>())
-            if (g.Enabled && !g.BlocksRaycasts)
-                return false;
-        return true;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i].SceneObject, point, matrix, root: false, hits);
     }
 }

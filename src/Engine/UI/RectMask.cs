@@ -8,8 +8,9 @@ public class RectMask : Component
     /// <summary>True when this object carries an enabled mask.</summary>
     public static bool Clips(SceneObject obj)
     {
-        foreach (var m in obj.GetComponents<RectMask>())
-            if (m.Enabled)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is RectMask { IsDestroyed: false, Enabled: true })
                 return true;
         return false;
     }

@@ -39,7 +39,22 @@ public sealed class RectTransform : Transform
     public UiRect ParentRect => Parent is RectTransform p ? p.Rect : default;
 
     /// <summary>The rect's width and height.</summary>
-    public Vector2 Size => (anchorMax - anchorMin) * ParentRect.Size + sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            // With both anchors on one point and a size of its own on both axes, the parent's size adds nothing
+            // (zero times the parent's size plus a non-zero number is that number exactly), so the walk up the
+            // parents, one level per call, stops here. That is the common case: most elements are placed by a
+            // point anchor.
+            if (anchorMin == anchorMax && sizeDelta.X != 0 && sizeDelta.Y != 0)
+                return sizeDelta;
+            return (anchorMax - anchorMin) * ParentSize + sizeDelta;
+        }
+    }
+
+    /// <summary>The parent's size; zero when the parent has no rect.</summary>
+    private Vector2 ParentSize => Parent is RectTransform p ? p.Size : default;
 
     /// <summary>The rect in this transform's own space (the pivot at the origin).</summary>
     public UiRect Rect
@@ -90,7 +105,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Sets the size while keeping the anchors.</summary>
-    public void SetSize(Vector2 size) => sizeDelta = size - (anchorMax - anchorMin) * ParentRect.Size;
+    public void SetSize(Vector2 size) => sizeDelta = size - (anchorMax - anchorMin) * ParentSize;
 
     /// <summary>Pins both anchors to one point of the parent, keeping the current size and position.</summary>
     public void SetPointAnchor(Vector2 anchor)
@@ -147,8 +162,13 @@ public sealed class RectTransform : Transform
 
     private Vector2 AnchorReference()
     {
-        var parent = ParentRect;
+        // The parent's rect (its pivot at the origin) is taken apart here rather than built, as this runs for
+        // every level of every matrix walk.
         var anchor = anchorMin + (anchorMax - anchorMin) * pivot;
-        return parent.Min + anchor * parent.Size;
+        if (Parent is not RectTransform p)
+            return Vector2.Zero + anchor * Vector2.Zero;
+        var size = p.Size;
+        var min = new Vector2(-p.pivot.X * size.X, -p.pivot.Y * size.Y);
+        return min + anchor * size;
     }
 }

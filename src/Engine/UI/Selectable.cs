@@ -1,6 +1,5 @@
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.UI;
 
@@ -8,6 +7,11 @@ namespace Velmora.Engine.UI;
 /// A control the player can hover and press. It tints its target graphic (its own graphic unless set) by state:
 /// disabled, pressed, highlighted or normal. It reacts only while <see cref="IsInteractable"/>.
 /// </summary>
+/// <remarks>
+/// The control has no frame work: it binds itself to its target graphic, whose <see cref="Graphic.Tint"/> asks
+/// it for the state's tint when read, so a change anywhere the state depends on (a canvas group above, the
+/// hierarchy, the colours) shows the moment the graphic is drawn.
+/// </remarks>
 public abstract class Selectable : UiBehaviour
 {
     private bool interactable = true;
@@ -50,11 +54,11 @@ public abstract class Selectable : UiBehaviour
     /// <summary>The graphic tinted by state; by default the first graphic on this object.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic ?? GetComponent<Graphic>();
+        get => targetGraphic ?? FirstGraphic(SceneObject);
         set
         {
             if (TargetGraphic is { } old)
-                old.Tint = Color.White;
+                old.Untint(this, Color.White);
             targetGraphic = value;
             ApplyTint();
         }
@@ -68,8 +72,10 @@ public abstract class Selectable : UiBehaviour
     public bool IsInteractable => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
     /// <summary>The tint for the present state.</summary>
-    public Color CurrentTint =>
-        !IsInteractable ? colors.Disabled : IsPressed ? colors.Pressed : IsHovered ? colors.Highlighted : colors.Normal;
+    public Color CurrentTint => TintFor(IsInteractable);
+
+    /// <summary>What the target graphic shows: the state's tint, or white without a colour transition.</summary>
+    internal Color ShownTint => transition == SelectableTransition.None ? Color.White : CurrentTint;
 
     protected internal override void OnEnable() => ApplyTint();
 
@@ -80,34 +86,25 @@ public abstract class Selectable : UiBehaviour
         ApplyTint();
     }
 
-    /// <summary>The tint follows the state; it has no timed work of its own.</summary>
-    protected internal override int StepsToWake(in WakePlan plan) => plan.Never;
-
-    protected internal override void LateUpdate() => ApplyTint();
-
-    protected internal override void OnPointerEnter(PointerEvent e)
+    /// <summary>
+    /// A destroyed control leaves its graphic showing the tint of its last moment: an interactable control that was
+    /// shown goes with its normal tint, a hidden or refused one with its disabled tint.
+    /// </summary>
+    protected internal override void OnDestroy()
     {
-        IsHovered = true;
-        ApplyTint();
+        if (SceneObject is null || TargetGraphic is not { } graphic)
+            return;
+        var wasInteractable = interactable && Enabled && SceneObject.ActiveInHierarchy && CanvasGroup.AllowsInteraction(SceneObject);
+        graphic.Release(this, transition == SelectableTransition.None ? Color.White : TintFor(wasInteractable));
     }
 
-    protected internal override void OnPointerExit(PointerEvent e)
-    {
-        IsHovered = false;
-        ApplyTint();
-    }
+    protected internal override void OnPointerEnter(PointerEvent e) => IsHovered = true;
 
-    protected internal override void OnPointerDown(PointerEvent e)
-    {
-        IsPressed = IsInteractable;
-        ApplyTint();
-    }
+    protected internal override void OnPointerExit(PointerEvent e) => IsHovered = false;
 
-    protected internal override void OnPointerUp(PointerEvent e)
-    {
-        IsPressed = false;
-        ApplyTint();
-    }
+    protected internal override void OnPointerDown(PointerEvent e) => IsPressed = IsInteractable;
+
+    protected internal override void OnPointerUp(PointerEvent e) => IsPressed = false;
 
     protected internal override Component CloneFor(SceneObject target)
     {
@@ -117,11 +114,39 @@ public abstract class Selectable : UiBehaviour
         return copy;
     }
 
-    /// <summary>Lays the state's tint on the target graphic now.</summary>
+    /// <summary>
+    /// Makes the target graphic show this control's state from now on (a destroyed control leaves it white). The
+    /// last control to apply its tint to a graphic is the one it shows.
+    /// </summary>
     protected void ApplyTint()
     {
         if (SceneObject is null || TargetGraphic is not { } graphic)
             return;
-        graphic.Tint = transition == SelectableTransition.None || IsDestroyed ? Color.White : CurrentTint;
+        if (IsDestroyed)
+            graphic.Untint(this, Color.White);
+        else
+            graphic.TintedBy = this;
+    }
+
+    private Color TintFor(bool isInteractable) =>
+        !isInteractable ? colors.Disabled : IsPressed ? colors.Pressed : IsHovered ? colors.Highlighted : colors.Normal;
+
+    /// <summary>A new graphic on an object makes the live controls there that tint their first graphic look again.</summary>
+    internal static void RebindFirstGraphic(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Selectable { targetGraphic: null, IsActiveAndEnabled: true } s)
+                s.ApplyTint();
+    }
+
+    /// <summary>The first live graphic on <paramref name="obj"/>, found without a generic type test.</summary>
+    private static Graphic? FirstGraphic(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { IsDestroyed: false } g)
+                return g;
+        return null;
     }
 }

@@ -99,8 +99,16 @@ public sealed class ParticleBurst : WorldDrawable
         if (!IsPlaying)
             return plan.Never;
         var steps = WakePlan.EveryFrame;
-        foreach (var p in particles)
+        // Counting a particle's steps is a loop of additions. Ages only grow by the same steps, so a particle no
+        // younger and no longer-lived than the one with the most steps so far dies no later: it is passed over
+        // (in a burst, whose particles share one age, only the longest lives so far are counted).
+        var bestAge = float.PositiveInfinity;
+        var bestLifetime = float.NegativeInfinity;
+        for (var i = 0; i < particles.Count && steps < plan.MaxSteps; i++)
         {
+            var p = particles[i];
+            if (p.Age >= bestAge && p.Lifetime <= bestLifetime)
+                continue;
             var age = p.Age;
             var n = 0;
             while (age < p.Lifetime && n < plan.MaxSteps)
@@ -108,7 +116,12 @@ public sealed class ParticleBurst : WorldDrawable
                 age += plan.ScaledStep;
                 n++;
             }
-            steps = Math.Max(steps, n);
+            if (n >= steps)
+            {
+                steps = n;
+                bestAge = p.Age;
+                bestLifetime = p.Lifetime;
+            }
         }
         return steps;
     }

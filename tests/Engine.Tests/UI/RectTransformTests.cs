@@ -126,4 +126,68 @@ public class RectTransformTests
         Assert.Equal(new Vector2(0, 0), Canvas.ScreenToCanvas(new Vector2(540, 1000.5f), ui.Scene.Screen));
         Assert.Equal(new Vector2(-360, -667), Canvas.ScreenToCanvas(Vector2.Zero, ui.Scene.Screen));
     }
+
+    // canvas → outer 400 × 200 at the origin → panel stretched with insets 10, 20, 30, 40 → pin, 50 × 30, pinned by
+    // its top-right corner 10 units inside the panel's top-right corner. The pin's corners depend on the whole chain.
+    [Theory]
+    [InlineData("nothing", 110f, 20f)]
+    [InlineData("the outer rect is resized", 210f, 70f)]
+    [InlineData("the outer rect is moved", 115f, 27f)]
+    [InlineData("the outer rect is re-anchored", 470f, 687f)]
+    [InlineData("the panel's insets change", 140f, 60f)]
+    [InlineData("the pin's anchor moves", -250f, -120f)]
+    [InlineData("the pin moves into a small box", -10f, 10f)]
+    [InlineData("the outer rect moves under a shifted holder", 210f, 20f)]
+    [InlineData("the outer rect moves under a stretched holder", 290f, 353.5f)]
+    public void AnElementFollowsEveryChangeUpItsChain(string change, float left, float bottom)
+    {
+        var ui = new UiFixture();
+        var outer = UiObject.Create("outer", ui.Root, Vector2.Zero, new Vector2(400, 200));
+        var panel = UiObject.Create("panel", outer);
+        UiObject.RectOf(panel).Stretch(left: 10, bottom: 20, right: 30, top: 40);
+        var pin = UiObject.RectOf(UiObject.Create("pin", panel));
+        pin.AnchorMin = pin.AnchorMax = pin.Pivot = Vector2.One;
+        pin.AnchoredPosition = new Vector2(-10, -10);
+        pin.SizeDelta = new Vector2(50, 30);
+        AssertCorners(pin, 110, 20, 160, 50);
+
+        var outerRect = UiObject.RectOf(outer);
+        switch (change)
+        {
+            case "the outer rect is resized":
+                outerRect.SizeDelta = new Vector2(600, 300);
+                break;
+            case "the outer rect is moved":
+                outerRect.AnchoredPosition = new Vector2(5, 7);
+                break;
+            case "the outer rect is re-anchored":
+                // To the canvas's top-right corner (360, 667), keeping its offset from the anchor.
+                outerRect.AnchorMin = outerRect.AnchorMax = Vector2.One;
+                break;
+            case "the panel's insets change":
+                UiObject.RectOf(panel).Stretch();
+                break;
+            case "the pin's anchor moves":
+                pin.AnchorMin = pin.AnchorMax = Vector2.Zero;
+                break;
+            case "the pin moves into a small box":
+                pin.SceneObject.SetParent(UiObject.Create("box", outer, Vector2.Zero, new Vector2(100, 100)));
+                break;
+            case "the outer rect moves under a shifted holder":
+                outer.SetParent(UiObject.Create("holder", ui.Root, new Vector2(100, 0), new Vector2(10, 10)));
+                break;
+            case "the outer rect moves under a stretched holder":
+                // A holder as large as the canvas: the outer rect, pinned at the holder's middle, keeps its place
+                // until it is re-anchored, which then takes the holder's size.
+                var holder = UiObject.Create("holder", ui.Root);
+                UiObject.RectOf(holder).Stretch();
+                outer.SetParent(holder);
+                AssertCorners(pin, 110, 20, 160, 50);
+                outerRect.AnchorMin = outerRect.AnchorMax = new Vector2(0.75f, 0.75f);
+                break;
+        }
+        ui.Pointer(new Vector2(-5000, -5000));
+
+        AssertCorners(pin, left, bottom, left + 50, bottom + 30);
+    }
 }

@@ -107,4 +107,32 @@ public class ParticleBurstTests
         Assert.Equal(0.5f, burst.ColorOf(p).R, 1);
         Assert.Equal(0.5f, burst.ColorOf(p).A, 1);
     }
+
+    [Theory]
+    [InlineData(0.3f, 20)]
+    [InlineData(0.9f, 60)]
+    public void TheWakeAnswerIsTheStepTheLongestLivedParticleDiesOn(float jitter, int count)
+    {
+        var scene = new Scene();
+        var burst = MakeBurst(scene, b =>
+        {
+            b.Jitter = jitter;
+            b.Count = count;
+        });
+        const double step = 1.0 / 60;
+        scene.Tick(step);
+        var longest = burst.Particles.Max(p => p.Lifetime);
+        Assert.Contains(burst.Particles, p => p.Lifetime < longest);
+
+        var steps = scene.StepsToNextWake(step, 1000);
+        for (var i = 1; i < steps; i++)
+        {
+            scene.Tick(step);
+            Assert.True(burst.IsPlaying, $"stopped after {i} of {steps} steps");
+        }
+        Assert.Contains(burst.Particles, p => p.Lifetime == longest);
+        scene.Tick(step);
+
+        Assert.False(burst.IsPlaying);
+    }
 }
