@@ -56,17 +56,24 @@ public sealed class Raycaster : Component
         if (!obj.ActiveSelf || !CanvasGroup.OwnGroupsAllow(obj, raycasts: true))
             return;
         var matrix = root ? Matrix3x2.Identity : Planar.From(obj.Transform.LocalMatrix) * parent;
-        var inside = obj.Transform is RectTransform rect
+        // Whether the point is inside matters only to an element with a graphic to hit or a mask to clip with;
+        // the many plain containers skip the inversion.
+        var components = obj.Components;
+        var first = 0;
+        while (first < components.Count && components[first] is not Graphic { RaycastTarget: true, IsActiveAndEnabled: true })
+            first++;
+        var clips = RectMask.Clips(obj);
+        var inside = (first < components.Count || clips)
+            && obj.Transform is RectTransform rect
             && Matrix3x2.Invert(matrix, out var inverse)
             && rect.Rect.Contains(Vector2.Transform(point, inverse));
         if (inside)
         {
-            var components = obj.Components;
-            for (var i = 0; i < components.Count; i++)
+            for (var i = first; i < components.Count; i++)
                 if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic)
                     hits.Add(graphic);
         }
-        if (!inside && RectMask.Clips(obj))
+        if (!inside && clips)
             return;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
