@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Velmora.Engine.Scenes;
 
@@ -12,6 +13,19 @@ public class Transform
     private Vector3 localPosition;
     private Vector3 localEulerAngles;
     private Vector3 localScale = Vector3.One;
+
+    // The last local matrix made and the exact inputs it was made from.
+    private bool hasLocalMatrix;
+    private Vector3 matrixPosition;
+    private Vector3 matrixEulerAngles;
+    private Vector3 matrixScale;
+    private Matrix4x4 localMatrix;
+
+    // The last inverse of this transform's world matrix, for its children's world-position setters.
+    private bool hasInverse;
+    private bool inverseExists;
+    private Matrix4x4 invertedWorld;
+    private Matrix4x4 worldInverse;
 
     protected internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -43,15 +57,28 @@ public class Transform
         set => localScale = value;
     }
 
-    /// <summary>The local matrix: scale, then rotation, then translation.</summary>
+    /// <summary>
+    /// The local matrix: scale, then rotation, then translation. Made again only when one of the three differs, bit for
+    /// bit, from the values it was last made from (a derived local position is read anew each time).
+    /// </summary>
     public Matrix4x4 LocalMatrix
     {
         get
         {
-            var r = LocalEulerAngles * (MathF.PI / 180f);
-            return Matrix4x4.CreateScale(LocalScale)
+            var position = LocalPosition;
+            var angles = LocalEulerAngles;
+            var scale = LocalScale;
+            if (hasLocalMatrix && SameBits(position, matrixPosition) && SameBits(angles, matrixEulerAngles) && SameBits(scale, matrixScale))
+                return localMatrix;
+            var r = angles * (MathF.PI / 180f);
+            localMatrix = Matrix4x4.CreateScale(scale)
                  * Matrix4x4.CreateRotationZ(r.Z) * Matrix4x4.CreateRotationX(r.X) * Matrix4x4.CreateRotationY(r.Y)
-                 * Matrix4x4.CreateTranslation(LocalPosition);
+                 * Matrix4x4.CreateTranslation(position);
+            matrixPosition = position;
+            matrixEulerAngles = angles;
+            matrixScale = scale;
+            hasLocalMatrix = true;
+            return localMatrix;
         }
     }
 
@@ -142,5 +169,27 @@ public class Transform
     }
 
     private static Vector3 InverseTransformPoint(Transform space, Vector3 world) =>
-        Matrix4x4.Invert(space.WorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : Vector3.Zero;
+        space.TryGetWorldInverse(out var inverse) ? Vector3.Transform(world, inverse) : Vector3.Zero;
+
+    /// <summary>The inverse of the world matrix, inverted again only when the world matrix is not the one last inverted.</summary>
+    private bool TryGetWorldInverse(out Matrix4x4 inverse)
+    {
+        var world = WorldMatrix;
+        if (!hasInverse || !SameBits(world, invertedWorld))
+        {
+            inverseExists = Matrix4x4.Invert(world, out worldInverse);
+            invertedWorld = world;
+            hasInverse = true;
+        }
+        inverse = worldInverse;
+        return inverseExists;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 }

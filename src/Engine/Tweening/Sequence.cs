@@ -16,25 +16,12 @@ public sealed class Sequence : Tween
     private int playedPass;
     private float playedLocal = -1;
     private int renders;
-    private float? startedDuration;
+
+    // The callback times and child ends in ascending order, rebuilt after the timeline or a child's timing changed.
+    private float[] stops = [];
+    private bool stopsStale;
 
     internal Sequence() { }
-
-    /// <summary>The end of the last item, or of the last interval; reckoned once when the timeline has started, as it is fixed from then on.</summary>
-    public override float Duration
-    {
-        get
-        {
-            if (startedDuration is { } known)
-                return known;
-            var d = cursor;
-            foreach (var e in entries)
-                d = Math.Max(d, e.End);
-            if (IsStarted)
-                startedDuration = d;
-            return d;
-        }
-    }
 
     public Sequence Append(Tween tween) => Insert(Duration, tween);
 
@@ -51,6 +38,8 @@ public sealed class Sequence : Tween
         if (tween.IsEndless)
             throw new ArgumentException("an endless tween cannot join a sequence", nameof(tween));
         tween.Parent = this;
+        // The sequence plays it from now on; its manager lets go of it.
+        tween.Manager?.OnTweenLeft();
         Add(new Entry(time, tween, null));
         return this;
     }
@@ -70,6 +59,7 @@ public sealed class Sequence : Tween
         CheckNotStarted();
         lastStart = Duration;
         cursor = lastStart + seconds;
+        Recount();
         return this;
     }
 
@@ -141,7 +131,7 @@ public sealed class Sequence : Tween
                 if (e.Time > from)
                     e.Callback();
             }
-            else if (e.Tween is { IsKilled: false, TargetIsDead: false } child && from < e.End)
+            else if (e.Tween is { } child && from < e.End && !child.IsKilled && !child.TargetIsDead)
             {
                 var ended = to >= e.End;
                 child.GoTo(ended ? e.Length : to - e.Time);
@@ -157,14 +147,9 @@ public sealed class Sequence : Tween
     /// <summary>The first callback time or child end after <paramref name="from"/>, or <paramref name="to"/>.</summary>
     private float NextStop(float from, float to)
     {
-        var stop = to;
-        foreach (var e in entries)
-        {
-            var at = e.Callback is not null ? e.Time : e.End;
-            if (at > from && at < stop)
-                stop = at;
-        }
-        return stop;
+        var sorted = Stops();
+        var i = FirstStopAfter(sorted, from);
+        return i < sorted.Length && sorted[i] < to ? sorted[i] : to;
     }
 
     /// <summary>The steps until the current pass reaches its next callback or child end, or the pass ends.</summary>
@@ -174,12 +159,12 @@ public sealed class Sequence : Tween
         var duration = Duration;
         var stop = duration;
         if (!IsBackward(pass))
-            foreach (var e in entries)
-            {
-                var time = e.Callback is not null ? e.Time : e.End;
-                if (time > local && time < stop)
-                    stop = time;
-            }
+        {
+            var sorted = Stops();
+            var i = FirstStopAfter(sorted, local);
+            if (i < sorted.Length && sorted[i] < stop)
+                stop = sorted[i];
+        }
         // Estimated on the double timeline, then settled on the pass and float offset the render itself will see.
         var steps = plan.StepsUntil(at, perStep, Delay + (double)pass * duration + stop);
         while (steps > 1 && Reached(at + (steps - 1) * perStep))
@@ -220,6 +205,64 @@ public sealed class Sequence : Tween
         var index = entries.FindLastIndex(e => e.Time <= entry.Time) + 1;
         entries.Insert(index, entry);
         lastStart = entry.Time;
+        Recount();
+    }
+
+    /// <summary>A child's delay, loops or length changed: its place on the timeline ends elsewhere now.</summary>
+    internal void OnChildTimingChanged(Tween child)
+    {
+        foreach (var e in entries)
+            if (e.Tween == child)
+                e.Reckon();
+        Recount();
+    }
+
+    /// <summary>
+    /// Reckons the end of the last item, or of the last interval, after an edit. From the first frame on the length
+    /// stays as it was then, as the timeline is fixed; the children's own ends still follow them.
+    /// </summary>
+    private void Recount()
+    {
+        stopsStale = true;
+        if (IsStarted)
+            return;
+        var d = cursor;
+        foreach (var e in entries)
+            d = Math.Max(d, e.End);
+        SetDuration(d);
+    }
+
+    private float[] Stops()
+    {
+        if (!stopsStale)
+            return stops;
+        var list = new List<float>(entries.Count);
+        foreach (var e in entries)
+        {
+            var at = e.Callback is not null ? e.Time : e.End;
+            // A time that is not a number is never crossed.
+            if (!float.IsNaN(at))
+                list.Add(at);
+        }
+        list.Sort();
+        stops = [.. list];
+        stopsStale = false;
+        return stops;
+    }
+
+    /// <summary>The index of the first of <paramref name="sorted"/> above <paramref name="time"/>; its length when none is.</summary>
+    private static int FirstStopAfter(float[] sorted, float time)
+    {
+        int lo = 0, hi = sorted.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (sorted[mid] <= time)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
     }
 
     private void CheckNotStarted()
@@ -228,11 +271,31 @@ public sealed class Sequence : Tween
             throw new InvalidOperationException("a sequence cannot change once it has started");
     }
 
-    private sealed record Entry(float Time, Tween? Tween, Action? Callback)
+    private sealed class Entry
     {
-        /// <summary>The seconds the item lasts on the timeline: a tween's delay and passes; 0 for a callback.</summary>
-        public float Length => Tween is null ? 0 : (float)(Tween.Delay + Tween.TotalDuration);
+        public Entry(float time, Tween? tween, Action? callback)
+        {
+            Time = time;
+            Tween = tween;
+            Callback = callback;
+            Reckon();
+        }
 
-        public float End => Time + Length;
+        public float Time { get; }
+
+        public Tween? Tween { get; }
+
+        public Action? Callback { get; }
+
+        /// <summary>The seconds the item lasts on the timeline: a tween's delay and passes; 0 for a callback.</summary>
+        public float Length { get; private set; }
+
+        public float End { get; private set; }
+
+        public void Reckon()
+        {
+            Length = Tween is null ? 0 : (float)(Tween.Delay + Tween.TotalDuration);
+            End = Time + Length;
+        }
     }
 }

@@ -17,6 +17,15 @@ public abstract class Tween
 
     private State state;
     private double position;
+    private object? target;
+    private float delay;
+    private int loops = 1;
+    private float duration;
+    private double totalDuration;
+
+    // What decides whether the target is dead, sorted out once when the target is set.
+    private SceneObject? targetObject;
+    private Component? targetComponent;
 
     private enum State
     {
@@ -28,12 +37,42 @@ public abstract class Tween
     public object? Id { get; internal set; }
 
     /// <summary>The object the tween animates; a destroyed scene object or component target kills it silently.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => target;
+        internal set
+        {
+            target = value;
+            targetObject = value switch
+            {
+                SceneObject o => o,
+                Transform t => t.SceneObject,
+                _ => null,
+            };
+            targetComponent = value as Component;
+        }
+    }
 
-    public float Delay { get; internal set; }
+    public float Delay
+    {
+        get => delay;
+        internal set
+        {
+            delay = value;
+            OnTimingChanged();
+        }
+    }
 
     /// <summary>Number of passes; -1 plays without end.</summary>
-    public int Loops { get; internal set; } = 1;
+    public int Loops
+    {
+        get => loops;
+        internal set
+        {
+            loops = value;
+            OnTimingChanged();
+        }
+    }
 
     public LoopType LoopType { get; internal set; }
 
@@ -44,12 +83,12 @@ public abstract class Tween
     public bool IsUnscaled { get; internal set; }
 
     /// <summary>Seconds of one pass.</summary>
-    public abstract float Duration { get; }
+    public float Duration => duration;
 
-    public bool IsEndless => Loops < 0;
+    public bool IsEndless => loops < 0;
 
     /// <summary>Seconds of all passes, without the delay; infinite for an endless tween.</summary>
-    public double TotalDuration => IsEndless ? double.PositiveInfinity : (double)Duration * Loops;
+    public double TotalDuration => totalDuration;
 
     /// <summary>Seconds played after the delay, over all passes.</summary>
     public double Elapsed => Math.Max(0, position - Delay);
@@ -83,13 +122,9 @@ public abstract class Tween
 
     internal Action? UpdateCallback { get; set; }
 
-    internal bool TargetIsDead => Target switch
-    {
-        SceneObject o => !o.IsAlive,
-        Transform t => !t.SceneObject.IsAlive,
-        Component c => c.IsDestroyed || c.SceneObject is { IsAlive: false },
-        _ => false,
-    };
+    internal bool TargetIsDead =>
+        targetObject is { IsAlive: false }
+        || targetComponent is { } c && (c.IsDestroyed || c.SceneObject is { IsAlive: false });
 
     public static Tween<float> To(Func<float> getter, Action<float> setter, float to, float duration, TweenManager? manager = null) =>
         Add(new Tween<float>(getter, setter, to, duration, (a, b, t) => a * (1 - t) + b * t), manager);
@@ -116,7 +151,7 @@ public abstract class Tween
         if (complete)
             Complete();
         if (state == State.Running)
-            state = State.Killed;
+            Leave(State.Killed);
     }
 
     /// <summary>
@@ -133,7 +168,7 @@ public abstract class Tween
             Loops = pass + (IsBackward(pass) ? 2 : 1);
         }
         // Marked complete before the last render, so callbacks fired by it cannot complete it twice.
-        state = State.Completed;
+        Leave(State.Completed);
         GoTo(Delay + TotalDuration);
         CompleteCallback?.Invoke();
     }
@@ -148,13 +183,13 @@ public abstract class Tween
             return;
         if (TargetIsDead)
         {
-            state = State.Killed;
+            Leave(State.Killed);
             return;
         }
         GoTo(position + steps * (double)(seconds * TimeScale));
-        if (state == State.Running && (Duration <= 0 || position >= Delay + TotalDuration))
+        if (state == State.Running && (duration <= 0 || position >= delay + totalDuration))
         {
-            state = State.Completed;
+            Leave(State.Completed);
             CompleteCallback?.Invoke();
         }
     }
@@ -167,10 +202,10 @@ public abstract class Tween
     {
         if (state != State.Running || IsPaused)
             return plan.Never;
-        if (TargetIsDead || UpdateCallback is not null || Duration <= 0)
+        if (TargetIsDead || UpdateCallback is not null || duration <= 0)
             return WakePlan.EveryFrame;
         var perStep = (double)((IsUnscaled ? plan.UnscaledStep : plan.ScaledStep) * TimeScale);
-        var due = IsStarted ? Delay + TotalDuration : Delay;
+        var due = IsStarted ? delay + totalDuration : delay;
         return Math.Min(plan.StepsUntil(position, perStep, due), IsStarted ? StepsToInnerWake(plan, position, perStep) : plan.Never);
     }
 
@@ -184,7 +219,7 @@ public abstract class Tween
     internal void GoTo(double newPosition, bool silent = false)
     {
         position = newPosition;
-        if (position < Delay)
+        if (position < delay)
         {
             if (IsStarted)
                 Rewind();
@@ -195,7 +230,7 @@ public abstract class Tween
             IsStarted = true;
             OnStart();
         }
-        var (pass, local) = Locate(position - Delay);
+        var (pass, local) = Locate(position - delay);
         Render(pass, local, silent);
         UpdateCallback?.Invoke();
     }
@@ -211,14 +246,35 @@ public abstract class Tween
 
     private protected bool IsBackward(int pass) => LoopType == LoopType.Yoyo && pass % 2 == 1;
 
+    /// <summary>Sets the seconds of one pass; the totals are reckoned here, once, rather than at every frame.</summary>
+    private protected void SetDuration(float seconds)
+    {
+        duration = seconds;
+        OnTimingChanged();
+    }
+
+    /// <summary>Reckons the total after a change of the pass, the delay or the loops, and tells the sequence holding this tween.</summary>
+    private void OnTimingChanged()
+    {
+        totalDuration = loops < 0 ? double.PositiveInfinity : (double)duration * loops;
+        Parent?.OnChildTimingChanged(this);
+    }
+
+    /// <summary>Ends the run; the manager drops the tween after its tick.</summary>
+    private void Leave(State end)
+    {
+        state = end;
+        Manager?.OnTweenLeft();
+    }
+
     /// <summary>Which pass <paramref name="played"/> seconds after the delay fall in, and how far into it.</summary>
     private protected (int Pass, float Local) Locate(double played)
     {
-        var d = Duration;
+        var d = duration;
         if (d <= 0)
             return (0, 0);
-        if (!IsEndless && played >= TotalDuration)
-            return (Loops - 1, d);
+        if (loops >= 0 && played >= totalDuration)
+            return (loops - 1, d);
         var pass = (int)Math.Floor(played / d);
         return (pass, (float)Math.Min(played - (double)pass * d, d));
     }

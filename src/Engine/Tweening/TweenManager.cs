@@ -13,6 +13,9 @@ public sealed class TweenManager
     private readonly List<Tween> tweens = [];
     private readonly Clock? clock;
 
+    // Set when a tween completed, was killed or joined a sequence since the list was last cleared of such tweens.
+    private bool hasLeavers;
+
     public TweenManager() { }
 
     /// <summary>A manager whose tweens, when added during a frame that covers several steps, move by one step in it.</summary>
@@ -29,6 +32,8 @@ public sealed class TweenManager
         tween.Manager = this;
         tween.AddedInFrame = clock?.Now.Frame ?? -1;
         tweens.Add(tween);
+        if (!tween.IsActive || tween.Parent is not null)
+            hasLeavers = true;
         return tween;
     }
 
@@ -47,9 +52,13 @@ public sealed class TweenManager
         }
         finally
         {
-            tweens.RemoveAll(t => !t.IsActive || t.Parent is not null);
+            if (hasLeavers)
+                DropLeavers();
         }
     }
+
+    /// <summary>Notes that a tween of this manager stopped running or went into a sequence; it leaves after the tick.</summary>
+    internal void OnTweenLeft() => hasLeavers = true;
 
     /// <summary>After how many steps of <paramref name="plan"/> the first tween starts, completes or reaches a callback.</summary>
     public int StepsToWake(in WakePlan plan)
@@ -95,6 +104,20 @@ public sealed class TweenManager
 
     private static bool Matches(Tween t, object key) =>
         t.IsActive && t.Parent is null && (Equals(t.Id, key) || ReferenceEquals(t.Target, key));
+
+    /// <summary>Drops the tweens that no longer run on their own, keeping the others in order.</summary>
+    private void DropLeavers()
+    {
+        hasLeavers = false;
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive && t.Parent is null)
+                tweens[kept++] = t;
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
+    }
 
     private int ForEach(object idOrTarget, Action<Tween> action)
     {

@@ -25,9 +25,8 @@ public sealed class Tween<T> : Tween
         this.interpolate = interpolate;
         this.to = to;
         this.duration = duration;
+        SetDuration(duration);
     }
-
-    public override float Duration => duration;
 
     /// <summary>The start value: given, or read when the tween started; default before that.</summary>
     public T StartValue => from;
