@@ -275,6 +275,9 @@ public abstract class Tween
             return (0, 0);
         if (loops >= 0 && played >= totalDuration)
             return (loops - 1, d);
+        // Inside the first pass the quotient below cannot round up to 1, so the division can be left out.
+        if (played >= 0 && played < d)
+            return (0, (float)Math.Min(played, d));
         var pass = (int)Math.Floor(played / d);
         return (pass, (float)Math.Min(played - (double)pass * d, d));
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 
@@ -109,12 +110,15 @@ public sealed class TweenManager
     private void DropLeavers()
     {
         hasLeavers = false;
+        var all = CollectionsMarshal.AsSpan(tweens);
         var kept = 0;
-        for (var i = 0; i < tweens.Count; i++)
+        while (kept < all.Length && all[kept].IsActive && all[kept].Parent is null)
+            kept++;
+        for (var i = kept + 1; i < all.Length; i++)
         {
-            var t = tweens[i];
+            var t = all[i];
             if (t.IsActive && t.Parent is null)
-                tweens[kept++] = t;
+                all[kept++] = t;
         }
         tweens.RemoveRange(kept, tweens.Count - kept);
     }

@@ -1,3 +1,4 @@
+using Velmora.Engine.Timing;
 using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.Tests.Tweening;
@@ -197,6 +198,73 @@ public class SequenceTests
         s.Append(TweenB(1f, 1f));
         manager.Tick(0.1f);
         Assert.Throws<InvalidOperationException>(() => s.AppendInterval(1));
+    }
+
+    [Fact]
+    public void A_child_retimed_after_it_joined_moves_what_follows_and_the_order_of_its_end()
+    {
+        var first = TweenA(1f, 1f).OnComplete(() => log.Add("a"));
+        var s = Tween.Sequence(manager)
+            .Insert(0, first)
+            .Insert(0, TweenB(1f, 2f).OnComplete(() => log.Add("b")))
+            .InsertCallback(1.5f, () => log.Add("cb"));
+        Assert.Equal(2f, s.Duration);
+
+        // Now the first child lasts 0.5 + 3 × 1 s: it ends last, and an append goes after it.
+        first.SetDelay(0.5f).SetLoops(3);
+        Assert.Equal(3.5f, s.Duration);
+        s.AppendCallback(() => log.Add("appended")).OnComplete(() => log.Add("sequence"));
+        Assert.Equal(3.5f, s.Duration);
+
+        manager.Tick(3.4f);
+        Assert.Equal(["cb", "b"], log);
+        manager.Tick(10f);
+        Assert.Equal(["cb", "b", "a", "appended", "sequence"], log);
+    }
+
+    [Fact]
+    public void A_nested_sequence_that_grows_after_it_joined_lengthens_its_parent()
+    {
+        var inner = Tween.Sequence(manager).Append(TweenA(1f, 1f));
+        var outer = Tween.Sequence(manager)
+            .Append(inner)
+            .AppendCallback(() => log.Add($"at 1 s b={b}"))
+            .OnComplete(() => log.Add($"done b={b}"));
+        Assert.Equal(1f, outer.Duration);
+
+        inner.Append(TweenB(1f, 1f));
+        Assert.Equal(2f, outer.Duration);
+
+        manager.Tick(1.5f);
+        Assert.Equal(["at 1 s b=0"], log);
+        Assert.Equal(0.5f, b, 4);
+        manager.Tick(0.4f);
+        Assert.True(outer.IsActive);
+        manager.Tick(0.2f);
+        Assert.Equal(["at 1 s b=0", "done b=1"], log);
+    }
+
+    [Fact]
+    public void A_started_timeline_keeps_its_length_and_wakes_at_its_childrens_ends_going_forwards_only()
+    {
+        var child = TweenA(1f, 1f).OnComplete(() => log.Add("a"));
+        var s = Tween.Sequence(manager).Append(child).AppendInterval(1f).SetLoops(2, LoopType.Yoyo);
+        manager.Tick(0.5f);
+        Assert.Equal(2f, s.Duration);
+        Assert.Equal(4.0, s.TotalDuration);
+
+        // Forwards, the child's end at 1 s is the next wake, and it comes on exactly that step.
+        var plan = new WakePlan(0, 0, 0.1f, 0.1f, 1000);
+        var steps = manager.StepsToWake(plan);
+        Assert.Equal(5, steps);
+        manager.Tick(0.1f, steps - 1);
+        Assert.Empty(log);
+        manager.Tick(0.1f);
+        Assert.Equal(["a"], log);
+
+        // Backwards (2.5 s), the child's end at 3 s wakes nothing: the pass runs to its end at 4 s.
+        manager.Tick(1.5f);
+        Assert.InRange(manager.StepsToWake(plan), 14, 15);
     }
 
     private Tween<float> TweenA(float to, float duration) =>

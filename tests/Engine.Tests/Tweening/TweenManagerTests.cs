@@ -66,6 +66,48 @@ public class TweenManagerTests
     }
 
     [Fact]
+    public void Tweens_left_running_keep_their_order_after_others_leave()
+    {
+        var log = new List<string>();
+        Tween<float> Named(string name, float duration) =>
+            Tween.To(() => x, v => x = v, 1f, duration, manager).OnComplete(() => log.Add(name));
+        Named("a", 1f);
+        Named("short", 0.5f);
+        var killed = Named("killed", 1f);
+        Named("c", 1f);
+        manager.Tick(0.6f);
+        killed.Kill();
+        Named("d", 0.3f);
+        var joined = Named("joined", 0.1f);
+        Tween.Sequence(manager).Append(joined);
+        Assert.Equal(4, manager.Count);
+
+        manager.Tick(0.5f);
+
+        // The child completes inside its sequence, which sits last; the others complete in the order they were added.
+        Assert.Equal(["short", "a", "c", "d", "joined"], log);
+        Assert.Equal(0, manager.Count);
+    }
+
+    [Fact]
+    public void A_tween_retargeted_from_a_destroyed_object_plays_on()
+    {
+        var scene = new Scene("retarget");
+        var gone = new SceneObject("gone", scene);
+        var kept = new SceneObject("kept", scene);
+        var tween = Tween.To(() => x, v => x = v, 1f, 1f, scene.Tweens).SetTarget(gone.Transform);
+        gone.Destroy();
+        tween.SetTarget(kept);
+        scene.Tick(0.05);
+        Assert.True(tween.IsActive);
+        Assert.True(x > 0);
+
+        kept.Destroy();
+        scene.Tick(0.05);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void A_tween_started_by_a_callback_moves_from_the_next_tick()
     {
         Tween<float>? next = null;

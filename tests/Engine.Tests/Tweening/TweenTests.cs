@@ -230,6 +230,62 @@ public class TweenTests
         Assert.Equal(0.5, tween.Elapsed, 4);
     }
 
+    public enum Retime
+    {
+        MoreLoops,
+        Yoyo,
+        LaterDelay,
+        EaseIn,
+    }
+
+    // Settings changed after the tween has played 0.25 s of a 1 s pass from 0 to 1 (linear until told otherwise).
+    [Theory]
+    [InlineData(Retime.MoreLoops, 1.25f, 0.25f, 2.0f)]
+    [InlineData(Retime.Yoyo, 1.25f, 0.75f, 2.0f)]
+    [InlineData(Retime.LaterDelay, 0.75f, 0.25f, 1.5f)]
+    [InlineData(Retime.EaseIn, 0.5f, 0.25f, 1.0f)]
+    public void Settings_changed_while_playing_take_over_from_the_next_tick(Retime change, float at, float expected, float end)
+    {
+        var completed = 0;
+        var tween = Linear(1f, 1f).OnComplete(() => completed++);
+        manager.Tick(0.25f);
+        Assert.Equal(0.25f, x, 4);
+
+        switch (change)
+        {
+            case Retime.MoreLoops: tween.SetLoops(2); break;
+            case Retime.Yoyo: tween.SetLoops(2, LoopType.Yoyo); break;
+            case Retime.LaterDelay: tween.SetDelay(0.5f); break;
+            case Retime.EaseIn: tween.SetEase(Ease.InQuad); break;
+        }
+        Assert.Equal(end, (float)(tween.Delay + tween.TotalDuration), 5);
+
+        manager.Tick(at - 0.25f);
+        Assert.Equal(expected, x, 4);
+        Assert.Equal(0, completed);
+
+        // Just short of the new end it still runs; the end itself completes it once.
+        manager.Tick(end - at - 0.01f);
+        Assert.True(tween.IsActive);
+        manager.Tick(0.02f);
+        Assert.Equal(1, completed);
+        Assert.False(tween.IsActive);
+        Assert.Equal(change == Retime.Yoyo ? 0f : 1f, x);
+    }
+
+    [Fact]
+    public void Completing_an_endless_tween_settles_its_passes_for_good()
+    {
+        var tween = Linear(1f, 1f).SetLoops(-1, LoopType.Yoyo);
+        manager.Tick(2.5f);
+        tween.Complete();
+
+        // Three passes: it rests on the end of the third, which runs forwards.
+        Assert.Equal(3, tween.Loops);
+        Assert.Equal(3.0, tween.TotalDuration);
+        Assert.Equal(1f, x);
+    }
+
     private Tween<float> Linear(float to, float duration) =>
         Tween.To(() => x, v => x = v, to, duration, manager).SetEase(Ease.Linear);
 }
