@@ -10,6 +10,9 @@ public sealed record SimulationOptions
 {
     public const string EnabledKey = "Simulate:Enabled";
     public const string WorkerKey = "Simulate:Worker";
+
+    /// <summary>The worker setting's value for a worker that reads its games from standard input.</summary>
+    public const string QueueWorker = "queue";
     public const int DefaultTurns = 1000;
 
     public int Games { get; init; } = 100;
@@ -30,6 +33,12 @@ public sealed record SimulationOptions
     /// <summary>In a worker process: the games it plays, first included, last excluded.</summary>
     public (int From, int To)? WorkerRange { get; init; }
 
+    /// <summary>In a worker process: its games come one per line on standard input, until it closes.</summary>
+    public bool WorkerFromQueue { get; init; }
+
+    /// <summary>Whether this process is a worker (it plays games instead of splitting them).</summary>
+    public bool IsWorker => WorkerRange is not null || WorkerFromQueue;
+
     public static bool Requested(IConfiguration configuration) =>
         IsTrue(configuration[EnabledKey]) || !string.IsNullOrWhiteSpace(configuration[WorkerKey]);
 
@@ -49,12 +58,16 @@ public sealed record SimulationOptions
                 var other => throw new SettingsError($"--policy must be random or greedy, not '{other}'"),
             },
         };
-        if (c[WorkerKey] is { Length: > 0 } range)
+        if (c[WorkerKey]?.Trim() == QueueWorker)
+        {
+            options = options with { WorkerFromQueue = true };
+        }
+        else if (c[WorkerKey] is { Length: > 0 } range)
         {
             var parts = range.Split(':');
             if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var from)
                 || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var to) || from < 0 || to < from)
-                throw new SettingsError($"{WorkerKey} must be FROM:TO game numbers, not '{range}'");
+                throw new SettingsError($"{WorkerKey} must be FROM:TO game numbers or {QueueWorker}, not '{range}'");
             options = options with { WorkerRange = (from, to) };
         }
         return options;

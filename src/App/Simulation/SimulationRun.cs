@@ -14,7 +14,7 @@ public static class SimulationRun
     {
         var options = SimulationOptions.Read(settings.Configuration, settings.Seed);
         var (rulesFile, source) = SimulationRules.Load(settings.Configuration);
-        if (options.WorkerRange is not null)
+        if (options.IsWorker)
         {
             using var server = SimulationServer.Start(settings.Configuration, rulesFile);
             return SimulationWorker.Run(options, server, SimulatedPlatform(settings));
@@ -25,12 +25,8 @@ public static class SimulationRun
                                 $"under {source} on {workers} worker processes");
         var clock = Stopwatch.StartNew();
         var progress = new SimulationProgress(options.Games, Console.IsErrorRedirected);
-        var processes = Enumerable.Range(0, workers).Select(w =>
-        {
-            var from = (int)((long)options.Games * w / workers);
-            var to = (int)((long)options.Games * (w + 1) / workers);
-            return WorkerProcess.Start(args, from, to, progress);
-        }).ToList();
+        var queue = new GameQueue(options.Games);
+        var processes = Enumerable.Range(0, workers).Select(_ => WorkerProcess.Start(args, queue, progress)).ToList();
         using (var ticker = new Timer(_ => progress.Draw(clock.Elapsed), null, 250, 250))
         {
             foreach (var process in processes)
@@ -42,7 +38,7 @@ public static class SimulationRun
         if (failed.Count > 0)
         {
             foreach (var process in failed)
-                Console.Error.WriteLine($"worker for games {process.From}-{process.To - 1} stopped with code {process.ExitCode}: {process.Errors}");
+                Console.Error.WriteLine($"worker for games {string.Join(", ", process.Games)} stopped with code {process.ExitCode}: {process.Errors}");
             return 1;
         }
         var games = processes.SelectMany(p => p.Outcomes).OrderBy(g => g.Game).ToList();

@@ -3,8 +3,9 @@ using Velmora.Engine.Logging;
 namespace Velmora.App.Simulation;
 
 /// <summary>
-/// A worker process: plays its range of games one after another (the game's statics allow one game per process at a
-/// time) and writes "+N" for every N settled turns and one JSON line per finished game to standard output.
+/// A worker process: plays its games one after another (the game's statics allow one game per process at a time),
+/// a fixed range or, from a queue, each game number read from standard input, and writes "+N" for every N settled
+/// turns and one JSON line per finished game to standard output.
 /// </summary>
 public static class SimulationWorker
 {
@@ -12,7 +13,7 @@ public static class SimulationWorker
 
     public static int Run(SimulationOptions options, SimulationServer server, Velmora.Platform.PlatformOptions platform)
     {
-        var (from, to) = options.WorkerRange ?? (0, options.Games);
+        var games = options.WorkerFromQueue ? Queued(Console.In) : Range(options.WorkerRange ?? (0, options.Games));
         Log.Sink = (level, text) =>
         {
             if (level == LogLevel.Error || Environment.GetEnvironmentVariable("VELMORA_SIM_DEBUG") is not null)
@@ -21,7 +22,7 @@ public static class SimulationWorker
         var output = Console.Out;
         var game = new SimulatedGame(options, server, platform);
         var pending = 0;
-        for (var i = from; i < to; i++)
+        foreach (var i in games)
         {
             var outcome = game.Play(i, () =>
             {
@@ -38,5 +39,18 @@ public static class SimulationWorker
             output.Flush();
         }
         return 0;
+    }
+
+    private static IEnumerable<int> Range((int From, int To) range) => Enumerable.Range(range.From, range.To - range.From);
+
+    /// <summary>Game numbers, one per line, until the input ends.</summary>
+    private static IEnumerable<int> Queued(TextReader input)
+    {
+        while (input.ReadLine() is { } line)
+        {
+            if (!int.TryParse(line, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var game))
+                throw new InvalidOperationException($"a worker's game number must be a whole number, not '{line}'");
+            yield return game;
+        }
     }
 }

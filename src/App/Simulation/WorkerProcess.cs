@@ -3,25 +3,35 @@ using System.Text;
 
 namespace Velmora.App.Simulation;
 
-/// <summary>One worker: this program started again with the same arguments and the range of games it plays.</summary>
+/// <summary>
+/// One worker: this program started again with the same arguments. It is handed one game at a time on its standard
+/// input and asks for the next by reporting the last; its standard input closes when the queue is empty.
+/// </summary>
 public sealed class WorkerProcess
 {
     private readonly Process process;
     private readonly StringBuilder errors = new();
     private readonly List<GameOutcome> outcomes = [];
+    private readonly List<int> given = [];
     private readonly SimulationProgress progress;
+    private readonly GameQueue queue;
 
-    private WorkerProcess(Process process, int from, int to, SimulationProgress progress)
+    private WorkerProcess(Process process, GameQueue queue, SimulationProgress progress)
     {
         this.process = process;
+        this.queue = queue;
         this.progress = progress;
-        From = from;
-        To = to;
     }
 
-    public int From { get; }
-
-    public int To { get; }
+    /// <summary>The games this worker was given, in the order it played them.</summary>
+    public IReadOnlyList<int> Games
+    {
+        get
+        {
+            lock (given)
+                return [.. given];
+        }
+    }
 
     public int ExitCode => process.ExitCode;
 
@@ -29,11 +39,12 @@ public sealed class WorkerProcess
 
     public IReadOnlyList<GameOutcome> Outcomes => outcomes;
 
-    public static WorkerProcess Start(IReadOnlyList<string> args, int from, int to, SimulationProgress progress)
+    public static WorkerProcess Start(IReadOnlyList<string> args, GameQueue queue, SimulationProgress progress)
     {
         var info = new ProcessStartInfo
         {
             FileName = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown"),
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -49,9 +60,9 @@ public sealed class WorkerProcess
         foreach (var (key, value) in WorkerRuntimeSettings)
             if (Environment.GetEnvironmentVariable(key) is null)
                 info.Environment[key] = value;
-        info.ArgumentList.Add($"--{SimulationOptions.WorkerKey}={from}:{to}");
+        info.ArgumentList.Add($"--{SimulationOptions.WorkerKey}={SimulationOptions.QueueWorker}");
         var process = new Process { StartInfo = info };
-        var worker = new WorkerProcess(process, from, to, progress);
+        var worker = new WorkerProcess(process, queue, progress);
         process.OutputDataReceived += (_, e) => worker.OnLine(e.Data);
         process.ErrorDataReceived += (_, e) =>
         {
@@ -62,6 +73,7 @@ public sealed class WorkerProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        worker.GiveNext();
         return worker;
     }
 
@@ -88,6 +100,32 @@ public sealed class WorkerProcess
             lock (outcomes)
                 outcomes.Add(outcome);
             progress.AddGame();
+            GiveNext();
+        }
+    }
+
+    /// <summary>Hands the worker the next game of the queue, or closes its input when there is none.</summary>
+    private void GiveNext()
+    {
+        lock (given)
+        {
+            try
+            {
+                if (queue.TryTake(out var game))
+                {
+                    given.Add(game);
+                    process.StandardInput.WriteLine(game.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    process.StandardInput.Flush();
+                }
+                else
+                {
+                    process.StandardInput.Close();
+                }
+            }
+            catch (IOException)
+            {
+                // The worker has stopped; its exit code and standard error tell why.
+            }
         }
     }
 }

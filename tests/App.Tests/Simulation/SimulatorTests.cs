@@ -121,20 +121,21 @@ public sealed class SimulatorTests
     }
 
     [Fact]
-    public void The_command_splits_games_over_workers_and_prints_the_same_table_for_any_split()
+    public void The_command_hands_games_to_workers_and_prints_the_same_table_for_any_number_of_them()
     {
         using var dir = new SimulationFixtures.TempFolder();
         var chart = Path.Combine(dir.Path, "earnings.png");
 
         var (codeOne, one) = Simulate(dir.Path, "--games", "3", "--turns", "40", "--seed", "9", "--workers", "1");
-        var (codeThree, three) = Simulate(dir.Path, "--games", "3", "--turns", "40", "--seed", "9", "--workers", "3", "--chart", chart);
+        // Two workers for three games: one of them asks for a second game, whichever finishes first.
+        var (codeTwo, two) = Simulate(dir.Path, "--games", "3", "--turns", "40", "--seed", "9", "--workers", "2", "--chart", chart);
         var (codeBad, bad) = Simulate(dir.Path, "--games", "3", "--policy", "clever");
 
         Assert.Equal(0, codeOne);
-        Assert.Equal(0, codeThree);
+        Assert.Equal(0, codeTwo);
         Assert.Contains("3 games, 120 settled turns", one);
-        Assert.Contains("on 3 workers", three);
-        Assert.Equal(Table(one), Table(three));
+        Assert.Contains("on 2 workers", two);
+        Assert.Equal(Table(one), Table(two));
         Assert.Contains("PayPal per hour", Table(one));
         var png = File.ReadAllBytes(chart);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
