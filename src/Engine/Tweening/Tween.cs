@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
@@ -122,9 +123,12 @@ public abstract class Tween
 
     internal Action? UpdateCallback { get; set; }
 
-    internal bool TargetIsDead =>
-        targetObject is { IsAlive: false }
-        || targetComponent is { } c && (c.IsDestroyed || c.SceneObject is { IsAlive: false });
+    internal bool TargetIsDead
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => targetObject is { IsAlive: false }
+            || targetComponent is { } c && (c.IsDestroyed || c.SceneObject is { IsAlive: false });
+    }
 
     public static Tween<float> To(Func<float> getter, Action<float> setter, float to, float duration, TweenManager? manager = null) =>
         Add(new Tween<float>(getter, setter, to, duration, (a, b, t) => a * (1 - t) + b * t), manager);
@@ -196,9 +200,10 @@ public abstract class Tween
 
     /// <summary>
     /// After how many steps of <paramref name="plan"/> this tween next does something besides moving its value: starts
-    /// (takes its start values), completes, or, in a sequence, reaches a callback or a pass's end.
+    /// (takes its start values), completes, or, in a sequence, reaches a callback or a pass's end. Any answer from
+    /// <paramref name="within"/> steps on may come back as <paramref name="within"/>: the caller already has a wake by then.
     /// </summary>
-    internal int StepsToWake(in WakePlan plan)
+    internal int StepsToWake(in WakePlan plan, int within)
     {
         if (state != State.Running || IsPaused)
             return plan.Never;
@@ -206,7 +211,9 @@ public abstract class Tween
             return WakePlan.EveryFrame;
         var perStep = (double)((IsUnscaled ? plan.UnscaledStep : plan.ScaledStep) * TimeScale);
         var due = IsStarted ? delay + totalDuration : delay;
-        return Math.Min(plan.StepsUntil(position, perStep, due), IsStarted ? StepsToInnerWake(plan, position, perStep) : plan.Never);
+        // Still short of the due time a step before the caller's wake: the exact count is not needed.
+        var steps = position + (within - 1) * perStep < due ? within : plan.StepsUntil(position, perStep, due);
+        return IsStarted ? Math.Min(steps, StepsToInnerWake(plan, position, perStep)) : steps;
     }
 
     /// <summary>A wake inside the tween's passes; plain value tweens have none.</summary>
@@ -268,6 +275,7 @@ public abstract class Tween
     }
 
     /// <summary>Which pass <paramref name="played"/> seconds after the delay fall in, and how far into it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected (int Pass, float Local) Locate(double played)
     {
         var d = duration;

@@ -67,7 +67,7 @@ public sealed class TweenManager
         var steps = plan.Never;
         for (var i = 0; i < tweens.Count && steps > WakePlan.EveryFrame; i++)
             if (tweens[i].Parent is null)
-                steps = Math.Min(steps, tweens[i].StepsToWake(plan));
+                steps = Math.Min(steps, tweens[i].StepsToWake(plan, steps));
         return steps;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.Tests.Tweening;
@@ -87,6 +88,34 @@ public class TweenManagerTests
         // The child completes inside its sequence, which sits last; the others complete in the order they were added.
         Assert.Equal(["short", "a", "c", "d", "joined"], log);
         Assert.Equal(0, manager.Count);
+    }
+
+    // Tweens of these lengths (seconds; "d" marks a delay of that length before a 1 s pass), 0.125 s into their play;
+    // the wake is the first of them to start or end, in steps of 0.125 s, whatever the order they were added in.
+    [Theory]
+    [InlineData("0.75 0.5 0.25", 1)]
+    [InlineData("0.25 0.75", 1)]
+    [InlineData("0.75 0.5", 3)]
+    [InlineData("0.5 0.75", 3)]
+    [InlineData("d0.75 2", 5)]
+    [InlineData("2 d1.5 d0.75 1.5", 5)]
+    [InlineData("40", 319)]
+    public void The_wake_is_the_earliest_of_all_tweens_in_any_order(string lengths, int expected)
+    {
+        foreach (var item in lengths.Split(' '))
+        {
+            if (item.StartsWith('d'))
+                Tween.To(() => x, v => x = v, 1f, 1f, manager).SetDelay(float.Parse(item[1..], System.Globalization.CultureInfo.InvariantCulture));
+            else
+                Tween.To(() => x, v => x = v, 1f, float.Parse(item, System.Globalization.CultureInfo.InvariantCulture), manager);
+        }
+        manager.Tick(0.125f);
+
+        var plan = new WakePlan(0, 0, 0.125f, 0.125f, 1000);
+        Assert.Equal(expected, manager.StepsToWake(plan));
+        manager.Tick(0.125f, expected - 1);
+        Assert.Equal(lengths.Split(' ').Length, manager.Count);
+        Assert.Equal(1, manager.StepsToWake(plan));
     }
 
     [Fact]
