@@ -1,10 +1,12 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine.Scenes;
 
 /// <summary>
 /// The live components of type T on one object, in order. A foreach over it makes no iterator object, so the
-/// per-frame walks over the interface (masks, groups, outlines, hit tests) allocate nothing.
+/// per-frame walks over the interface (masks, groups, outlines, hit tests) allocate nothing. The step is inlined
+/// into its callers, where T is known, so the type test is a plain one rather than the shared generic one.
 /// </summary>
 public readonly struct ComponentsOfType<T>(List<Component> components) : IEnumerable<T> where T : class
 {
@@ -22,6 +24,7 @@ public readonly struct ComponentsOfType<T>(List<Component> components) : IEnumer
 
         readonly object IEnumerator.Current => Current;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
             while (++index < components.Count)

@@ -213,18 +213,35 @@ public sealed class Scene
 
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
-    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        roots.Add(obj);
+        obj.InRoots = true;
+    }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (!obj.InRoots)
+            return;
+        roots.Remove(obj);
+        obj.InRoots = false;
+    }
 
     internal void SetRoot(SceneObject obj, bool isRoot)
     {
-        var present = roots.Contains(obj);
-        if (isRoot && !present && !obj.IsDestroyed)
-            roots.Add(obj);
-        else if (!isRoot && present)
-            roots.Remove(obj);
+        if (isRoot && !obj.InRoots && !obj.IsDestroyed)
+            AddRoot(obj);
+        else if (!isRoot)
+            RemoveRoot(obj);
     }
+
+    /// <summary>
+    /// Scratch space for the walks that call enable and disable handlers: each walk appends what it visits, reads it
+    /// back by index and removes it, so walks started by a handler stack above and leave it as they found it.
+    /// </summary>
+    internal List<Component> NotifyComponents { get; } = [];
+
+    internal List<SceneObject> NotifyChildren { get; } = [];
 
     internal void Register(Component c)
     {

@@ -34,6 +34,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Whether the scene's root list holds this object.</summary>
+    internal bool InRoots { get; set; }
+
     /// <summary>True from the destroy request until the object is gone.</summary>
     public bool IsDestroyPending { get; internal set; }
 
@@ -69,10 +72,12 @@ public sealed class SceneObject
         return component;
     }
 
+    // Inlined where T is known, for a plain type test; the interface asks for components every frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed)
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed)
                 return t;
         return null;
     }
@@ -150,46 +155,54 @@ public sealed class SceneObject
 
     private void RefreshHierarchyFlags()
     {
+        // A child's flag depends on its own and its parent's only, so an unchanged flag leaves the subtree as it is.
         var now = active && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
-        if (now != activeInHierarchy)
-        {
-            activeInHierarchy = now;
-            for (var i = 0; i < components.Count; i++)
-                components[i].RefreshActiveFlag();
-        }
+        if (now == activeInHierarchy)
+            return;
+        activeInHierarchy = now;
+        for (var i = 0; i < components.Count; i++)
+            components[i].RefreshActiveFlag();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].SceneObject.RefreshHierarchyFlags();
     }
 
-    // Handlers may add or remove components and children, so each list is walked from a copy (a pooled one).
+    // Handlers may add or remove components and children, so each list is walked from a copy, kept on the scene's
+    // scratch stacks.
     private void NotifyActiveStates()
     {
         var count = components.Count;
-        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
-        components.CopyTo(copy);
-        try
+        if (count > 0)
         {
-            for (var i = 0; i < count; i++)
-                copy[i].RefreshActiveState();
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            var copy = Scene.NotifyComponents;
+            var start = copy.Count;
+            copy.AddRange(components);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                    copy[start + i].RefreshActiveState();
+            }
+            finally
+            {
+                copy.RemoveRange(start, copy.Count - start);
+            }
         }
         var children = Transform.Children;
         count = children.Count;
-        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        if (count == 0)
+            return;
+        var kids = Scene.NotifyChildren;
+        var first = kids.Count;
         for (var i = 0; i < count; i++)
-            kids[i] = children[i];
+            kids.Add(children[i].SceneObject);
         try
         {
             for (var i = 0; i < count; i++)
-                kids[i].SceneObject.NotifyActiveStates();
+                kids[first + i].NotifyActiveStates();
         }
         finally
         {
-            System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
+            kids.RemoveRange(first, kids.Count - first);
         }
     }
 

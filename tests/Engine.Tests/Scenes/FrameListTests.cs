@@ -143,9 +143,10 @@ public sealed class FrameListTests
     }
 
     /// <summary>
-    /// Random shows, hides, enabled toggles, moves, adds, clones and destroys, with frames between: every frame updates
-    /// exactly the components that are enabled under shown ancestors, in registration order (starting those that had
-    /// not), and the frame skipping sees an unstarted one exactly when one is shown.
+    /// Random shows, hides, enabled toggles, moves, adds, clones and destroys (some made by enable handlers), with frames
+    /// between: every frame updates exactly the components that are enabled under shown ancestors, in registration
+    /// order (starting those that had not), each of them has had its enable handler last, and the frame skipping sees
+    /// an unstarted one exactly when one is shown.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -158,6 +159,7 @@ public sealed class FrameListTests
         var counters = new List<Counter>();
         var updated = new List<Counter>();
         var idles = new List<Tracked>();
+        var nested = 0;
         for (var step = 0; step < 400; step++)
         {
             var live = objects.Where(o => o.IsAlive).ToList();
@@ -169,7 +171,19 @@ public sealed class FrameListTests
                     if (live.Count > 0 && random.Next(2) == 0)
                         obj.SetParent(live[random.Next(live.Count)]);
                     if (random.Next(3) == 0)
-                        idles.Add((Tracked)obj.Attach(new StartHook(() => { })));
+                    {
+                        // Some of them, on being shown, flip another object: walks started inside walks.
+                        var hook = new StartHook(() => { });
+                        if (random.Next(2) == 0)
+                            hook.OnShown = () =>
+                            {
+                                var others = objects.Where(o => o.IsAlive).ToList();
+                                if (nested++ < 3 && others.Count > 0)
+                                    others[random.Next(others.Count)].SetActive(random.Next(2) == 0);
+                                nested--;
+                            };
+                        idles.Add((Tracked)obj.Attach(hook));
+                    }
                     else
                         counters.Add((Counter)obj.Attach(new Counter { Updated = updated }));
                     break;
@@ -211,7 +225,11 @@ public sealed class FrameListTests
                     updated.Clear();
                     scene.Tick(Step);
                     Assert.Equal(expected, updated);
-                    Assert.All(idles.Concat<Tracked>(counters), c => Assert.Equal(ShouldAct(c), c.IsActiveAndEnabled));
+                    Assert.All(idles.Concat<Tracked>(counters), c =>
+                    {
+                        Assert.Equal(ShouldAct(c), c.IsActiveAndEnabled);
+                        Assert.Equal(ShouldAct(c), c.Shown);
+                    });
                     break;
             }
         }
@@ -240,6 +258,20 @@ public sealed class FrameListTests
     {
         public bool HasStarted { get; private set; }
 
+        /// <summary>Whether the enable handler ran last (not the disable one).</summary>
+        public bool Shown { get; private set; }
+
+        /// <summary>Run by the enable handler, after it noted the change.</summary>
+        public Action? OnShown { get; set; }
+
+        protected override void OnEnable()
+        {
+            Shown = true;
+            OnShown?.Invoke();
+        }
+
+        protected override void OnDisable() => Shown = false;
+
         protected override void Start()
         {
             HasStarted = true;
@@ -252,6 +284,7 @@ public sealed class FrameListTests
         {
             var copy = (Tracked)base.CloneFor(target);
             copy.HasStarted = false;
+            copy.Shown = false;
             return copy;
         }
     }
