@@ -49,7 +49,27 @@ public static class Eases
             : (Pow(2 * t - 2, 2) * ((c + 1) * (t * 2 - 2) + c) + 2) / 2;
     }
 
-    public static float Evaluate(Ease ease, float t) => Get(ease)(t);
+    /// <summary>The value of <paramref name="ease"/> at <paramref name="t"/>, called straight rather than through a delegate.</summary>
+    public static float Evaluate(Ease ease, float t) => ease switch
+    {
+        Ease.Linear => Linear(t),
+        Ease.InSine => InSine(t),
+        Ease.OutSine => OutSine(t),
+        Ease.InOutSine => InOutSine(t),
+        Ease.InQuad => InQuad(t),
+        Ease.OutQuad => OutQuad(t),
+        Ease.InOutQuad => InOutQuad(t),
+        Ease.InCubic => InCubic(t),
+        Ease.OutCubic => OutCubic(t),
+        Ease.InOutCubic => InOutCubic(t),
+        Ease.InQuint => InQuint(t),
+        Ease.OutQuint => OutQuint(t),
+        Ease.InOutQuint => InOutQuint(t),
+        Ease.InBack => InBack(t),
+        Ease.OutBack => OutBack(t),
+        Ease.InOutBack => InOutBack(t),
+        _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease"),
+    };
 
     /// <summary>The function behind <paramref name="ease"/>.</summary>
     public static Func<float, float> Get(Ease ease) => ease switch

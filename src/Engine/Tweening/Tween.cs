@@ -116,8 +116,11 @@ public abstract class Tween
 
     internal bool IsKilled => state == State.Killed;
 
-    /// <summary>The curve of a value tween's passes.</summary>
-    internal Func<float, float> EaseFunction { get; set; } = Eases.Get(DefaultEase);
+    /// <summary>The curve of a value tween's passes, unless <see cref="CustomEase"/> is set.</summary>
+    internal Ease EaseKind { get; set; } = DefaultEase;
+
+    /// <summary>A curve of the caller's own, used instead of <see cref="EaseKind"/>.</summary>
+    internal Func<float, float>? CustomEase { get; set; }
 
     internal Action? CompleteCallback { get; set; }
 
@@ -140,7 +143,7 @@ public abstract class Tween
         Add(new Tween<Vector3>(getter, setter, to, duration, (a, b, t) => a * (1 - t) + b * t), manager);
 
     public static Tween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration, TweenManager? manager = null) =>
-        Add(new Tween<Color>(getter, setter, to, duration, LerpColor), manager);
+        Add(new Tween<Color>(getter, setter, to, duration, (a, b, t) => LerpColor(a, b, t)), manager);
 
     /// <summary>Starts an empty sequence on <paramref name="manager"/> (the active scene's when omitted).</summary>
     public static Sequence Sequence(TweenManager? manager = null) => Add(new Sequence(), manager);

@@ -66,7 +66,7 @@ public sealed class Tween<T> : Tween
         if (IsBackward(pass))
             t = 1 - t;
         // The ends are exact whatever the curve, so a tween always rests on its target.
-        var eased = t <= 0 ? 0f : t >= 1 ? 1f : EaseFunction(t);
+        var eased = t <= 0 ? 0f : t >= 1 ? 1f : CustomEase is { } custom ? custom(t) : Eases.Evaluate(EaseKind, t);
         setter(interpolate(from, end, eased));
     }
 }

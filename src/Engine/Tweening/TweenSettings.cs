@@ -3,12 +3,19 @@ namespace Velmora.Engine.Tweening;
 /// <summary>Fluent setters for any tween; each returns the tween itself.</summary>
 public static class TweenSettings
 {
-    public static T SetEase<T>(this T tween, Ease ease) where T : Tween => tween.SetEase(Eases.Get(ease));
+    public static T SetEase<T>(this T tween, Ease ease) where T : Tween
+    {
+        if (!Enum.IsDefined(ease))
+            throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
+        tween.EaseKind = ease;
+        tween.CustomEase = null;
+        return tween;
+    }
 
     /// <summary>A custom curve; its ends are pinned to 0 and 1. Sequences play linearly and ignore it.</summary>
     public static T SetEase<T>(this T tween, Func<float, float> ease) where T : Tween
     {
-        tween.EaseFunction = ease;
+        tween.CustomEase = ease;
         return tween;
     }
 

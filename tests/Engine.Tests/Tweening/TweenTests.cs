@@ -236,6 +236,7 @@ public class TweenTests
         Yoyo,
         LaterDelay,
         EaseIn,
+        NamedAfterCustom,
     }
 
     // Settings changed after the tween has played 0.25 s of a 1 s pass from 0 to 1 (linear until told otherwise).
@@ -244,6 +245,7 @@ public class TweenTests
     [InlineData(Retime.Yoyo, 1.25f, 0.75f, 2.0f)]
     [InlineData(Retime.LaterDelay, 0.75f, 0.25f, 1.5f)]
     [InlineData(Retime.EaseIn, 0.5f, 0.25f, 1.0f)]
+    [InlineData(Retime.NamedAfterCustom, 0.5f, 0.25f, 1.0f)]
     public void Settings_changed_while_playing_take_over_from_the_next_tick(Retime change, float at, float expected, float end)
     {
         var completed = 0;
@@ -257,6 +259,7 @@ public class TweenTests
             case Retime.Yoyo: tween.SetLoops(2, LoopType.Yoyo); break;
             case Retime.LaterDelay: tween.SetDelay(0.5f); break;
             case Retime.EaseIn: tween.SetEase(Ease.InQuad); break;
+            case Retime.NamedAfterCustom: tween.SetEase(_ => 0f).SetEase(Ease.InQuad); break;
         }
         Assert.Equal(end, (float)(tween.Delay + tween.TotalDuration), 5);
 
