@@ -131,7 +131,13 @@ internal sealed class ComponentRoster
     /// <summary>Removes <paramref name="c"/> from a list in registration order, keeping the order; false when absent.</summary>
     private static bool Extract(List<Component> list, Component c)
     {
-        var at = IndexAfter(list, c.RosterOrder) - 1;
+        // The last few first, by reference alone: the newest components (effects) go soonest.
+        var at = list.Count - 1;
+        var stop = Math.Max(0, list.Count - 8);
+        while (at >= stop && list[at] != c)
+            at--;
+        if (at < stop)
+            at = IndexAfter(list, c.RosterOrder) - 1;
         if (at < 0 || list[at] != c)
             return false;
         list.RemoveAt(at);

@@ -223,7 +223,13 @@ public sealed class Scene
     {
         if (!obj.InRoots)
             return;
-        roots.Remove(obj);
+        // From the end: a new object starts at the root and is moved under its parent at once.
+        for (var i = roots.Count - 1; i >= 0; i--)
+            if (roots[i] == obj)
+            {
+                roots.RemoveAt(i);
+                break;
+            }
         obj.InRoots = false;
     }
 
@@ -235,13 +241,10 @@ public sealed class Scene
             RemoveRoot(obj);
     }
 
-    /// <summary>
-    /// Scratch space for the walks that call enable and disable handlers: each walk appends what it visits, reads it
-    /// back by index and removes it, so walks started by a handler stack above and leave it as they found it.
-    /// </summary>
-    internal List<Component> NotifyComponents { get; } = [];
+    /// <summary>Scratch stacks for the walks that call handlers, which copy their lists here (see <see cref="ScratchCopy{T}"/>).</summary>
+    internal List<Component> ScratchComponents { get; } = [];
 
-    internal List<SceneObject> NotifyChildren { get; } = [];
+    internal List<Transform> ScratchChildren { get; } = [];
 
     internal void Register(Component c)
     {

@@ -57,6 +57,8 @@ public sealed class SceneObject
         RefreshActiveStates();
     }
 
+    // Inlined where T is known, so the component is made directly rather than through the shared generic path.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
     /// <summary>Attaches an existing, unattached component.</summary>
@@ -168,41 +170,29 @@ public sealed class SceneObject
     }
 
     // Handlers may add or remove components and children, so each list is walked from a copy, kept on the scene's
-    // scratch stacks.
+    // scratch stacks (a list of one is held in a local).
     private void NotifyActiveStates()
     {
-        var count = components.Count;
-        if (count > 0)
+        if (components.Count == 1)
         {
-            var copy = Scene.NotifyComponents;
-            var start = copy.Count;
-            copy.AddRange(components);
-            try
-            {
-                for (var i = 0; i < count; i++)
-                    copy[start + i].RefreshActiveState();
-            }
-            finally
-            {
-                copy.RemoveRange(start, copy.Count - start);
-            }
+            components[0].RefreshActiveState();
+        }
+        else if (components.Count > 1)
+        {
+            using var copy = new ScratchCopy<Component>(Scene.ScratchComponents, components);
+            for (var i = 0; i < copy.Count; i++)
+                copy[i].RefreshActiveState();
         }
         var children = Transform.Children;
-        count = children.Count;
-        if (count == 0)
-            return;
-        var kids = Scene.NotifyChildren;
-        var first = kids.Count;
-        for (var i = 0; i < count; i++)
-            kids.Add(children[i].SceneObject);
-        try
+        if (children.Count == 1)
         {
-            for (var i = 0; i < count; i++)
-                kids[first + i].NotifyActiveStates();
+            children[0].SceneObject.NotifyActiveStates();
         }
-        finally
+        else if (children.Count > 1)
         {
-            kids.RemoveRange(first, kids.Count - first);
+            using var kids = new ScratchCopy<Transform>(Scene.ScratchChildren, children);
+            for (var i = 0; i < kids.Count; i++)
+                kids[i].SceneObject.NotifyActiveStates();
         }
     }
 
@@ -210,20 +200,23 @@ public sealed class SceneObject
     {
         if (IsDestroyed)
             return;
-        foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.DestroyNow();
-        foreach (var c in components.ToArray())
-        {
-            if (c.NotifiedActive)
+        using (var kids = new ScratchCopy<Transform>(Scene.ScratchChildren, Transform.Children))
+            for (var i = 0; i < kids.Count; i++)
+                kids[i].SceneObject.DestroyNow();
+        using (var copy = new ScratchCopy<Component>(Scene.ScratchComponents, components))
+            for (var i = 0; i < copy.Count; i++)
             {
-                c.NotifiedActive = false;
-                c.OnDisable();
+                var c = copy[i];
+                if (c.NotifiedActive)
+                {
+                    c.NotifiedActive = false;
+                    c.OnDisable();
+                }
+                Scene.Routines.StopAll(c);
+                c.IsDestroyed = true;
+                c.OnDestroy();
+                Scene.Unregister(c);
             }
-            Scene.Routines.StopAll(c);
-            c.IsDestroyed = true;
-            c.OnDestroy();
-            Scene.Unregister(c);
-        }
         IsDestroyed = true;
         IsDestroyPending = false;
         if (Transform.Parent is { } p)

@@ -172,14 +172,20 @@ public sealed class FrameListTests
                         obj.SetParent(live[random.Next(live.Count)]);
                     if (random.Next(3) == 0)
                     {
-                        // Some of them, on being shown, flip another object: walks started inside walks.
+                        // Some of them, on being shown, flip or destroy another object: walks started inside walks.
                         var hook = new StartHook(() => { });
                         if (random.Next(2) == 0)
                             hook.OnShown = () =>
                             {
                                 var others = objects.Where(o => o.IsAlive).ToList();
                                 if (nested++ < 3 && others.Count > 0)
-                                    others[random.Next(others.Count)].SetActive(random.Next(2) == 0);
+                                {
+                                    var other = others[random.Next(others.Count)];
+                                    if (random.Next(4) == 0)
+                                        other.Destroy();
+                                    else
+                                        other.SetActive(random.Next(2) == 0);
+                                }
                                 nested--;
                             };
                         idles.Add((Tracked)obj.Attach(hook));
