@@ -17,6 +17,12 @@ internal sealed class ComponentRoster
 
     private long lastOrder;
 
+    private int removedInAll;
+
+    /// <summary>
+    /// Every registered component in registration order; a removed one (destroyed) stays until a sweep once they are
+    /// half the list, so a removal costs no search.
+    /// </summary>
     public List<Component> All { get; } = [];
 
     /// <summary>The active components not started yet (and, until <see cref="DropStarted"/>, those started this frame).</summary>
@@ -49,11 +55,16 @@ internal sealed class ComponentRoster
 
     public void Remove(Component c)
     {
-        if (c.RosterOrder == 0 || !Extract(All, c))
+        if (c.RosterOrder == 0)
             return;
         if (c.IsActiveAndEnabled)
             Delist(c);
         c.RosterOrder = 0;
+        if (++removedInAll > 64 && removedInAll * 2 > All.Count)
+        {
+            All.RemoveAll(static x => x.RosterOrder == 0);
+            removedInAll = 0;
+        }
     }
 
     /// <summary>Called when a registered component's <see cref="Component.IsActiveAndEnabled"/> changed.</summary>

@@ -14,8 +14,7 @@ internal readonly struct ScratchCopy<T> : IDisposable
         this.stack = stack;
         start = stack.Count;
         Count = source.Count;
-        for (var i = 0; i < Count; i++)
-            stack.Add(source[i]);
+        stack.AddRange(source);
     }
 
     public int Count { get; }

@@ -142,6 +142,28 @@ public sealed class FrameListTests
         Assert.Equal("a.update a.late a.disable a.enable a.update a.late", string.Join(' ', journal));
     }
 
+    [Fact]
+    public void The_first_live_component_is_found_in_registration_order_through_many_destroys()
+    {
+        var objects = Enumerable.Range(0, 300).Select(i => Add($"r{i}").SceneObject).ToList();
+        // Every object but each seventh, newest first and then oldest first, so removals hit both ends of the roster.
+        foreach (var obj in objects.Where((_, i) => i % 7 != 0 && i >= 150).Reverse())
+            obj.Destroy();
+        foreach (var obj in objects.Where((_, i) => i % 7 != 0 && i < 150))
+            obj.Destroy();
+        Assert.Equal("r0", scene.FindObjectOfType<Recorder>()?.Name);
+        objects[0].Destroy();
+        Assert.Equal("r7", scene.FindObjectOfType<Recorder>()?.Name);
+        foreach (var obj in objects)
+            obj.Destroy();
+        Assert.Null(scene.FindObjectOfType<Recorder>());
+        var late = Add("late");
+        Assert.Same(late, scene.FindObjectOfType<Recorder>());
+        journal.Clear();
+        scene.Tick(Step);
+        Assert.Equal("late.start late.update late.late", string.Join(' ', journal));
+    }
+
     /// <summary>
     /// Random shows, hides, enabled toggles, moves, adds, clones and destroys (some made by enable handlers), with frames
     /// between: every frame updates exactly the components that are enabled under shown ancestors, in registration
