@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Randomness;
 using Velmora.Engine.Rendering;
@@ -16,7 +17,6 @@ namespace Velmora.Engine.World;
 public sealed class ParticleBurst : WorldDrawable
 {
     private List<Particle> particles = [];
-    private List<Particle> spare = [];
 
     public int Count { get; set; } = 12;
 
@@ -137,19 +137,19 @@ public sealed class ParticleBurst : WorldDrawable
 
     private void Step(float dt)
     {
-        // The survivors go to the spare list, which then swaps places with this one: no list per step.
-        var alive = spare;
-        alive.Clear();
-        foreach (var p in particles)
+        // The survivors move down over the dead in place: no list per step and no copying into another.
+        var span = CollectionsMarshal.AsSpan(particles);
+        var alive = 0;
+        for (var i = 0; i < span.Length; i++)
         {
+            var p = span[i];
             var age = p.Age + dt;
             if (age >= p.Lifetime)
                 continue;
             var velocity = p.Velocity - new Vector2(0, Gravity * dt);
-            alive.Add(new Particle(p.Position + velocity * dt, velocity, age, p.Lifetime));
+            span[alive++] = new Particle(p.Position + velocity * dt, velocity, age, p.Lifetime);
         }
-        spare = particles;
-        particles = alive;
+        CollectionsMarshal.SetCount(particles, alive);
         if (particles.Count > 0)
             return;
         if (PlayOnce)
@@ -162,7 +162,6 @@ public sealed class ParticleBurst : WorldDrawable
     {
         var copy = (ParticleBurst)base.CloneFor(target);
         copy.particles = [];
-        copy.spare = [];
         copy.IsPlaying = false;
         copy.Stopped = null;
         return copy;
