@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.UI;
@@ -17,6 +18,9 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    // Each scene's canvases in the order they woke, kept with the scene and gone with it.
+    private static readonly ConditionalWeakTable<Scene, List<Canvas>> ByScene = new();
+
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>Makes a root object with a canvas and a ray-caster.</summary>
@@ -29,30 +33,27 @@ public sealed class Canvas : Component
         return canvas;
     }
 
-    /// <summary>The active, enabled canvases under <paramref name="obj"/>, depth first, found without iterators.</summary>
-    private static void AddCanvases(SceneObject obj, List<Canvas> found)
-    {
-        if (!obj.ActiveSelf)
-            return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Canvas { IsActiveAndEnabled: true } canvas)
-                found.Add(canvas);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            AddCanvases(children[i].SceneObject, found);
-    }
-
     /// <summary>The active, enabled canvases of <paramref name="scene"/> in drawing order: by sort order, then hierarchy.</summary>
     public static IReadOnlyList<Canvas> InDrawOrder(Scene scene) => InDrawOrder(scene, []);
 
     /// <summary>The same, filled into <paramref name="found"/> (cleared first) so a caller can reuse one list.</summary>
     public static List<Canvas> InDrawOrder(Scene scene, List<Canvas> found)
     {
+        // The scene's canvases are kept as they wake and go, so the lookup reads a handful of canvases instead of
+        // walking every object of the scene; they are then put in hierarchy order (depth first, in sibling order).
         found.Clear();
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-            AddCanvases(roots[i], found);
+        if (ByScene.TryGetValue(scene, out var all))
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].IsActiveAndEnabled)
+                    found.Add(all[i]);
+        for (var i = 1; i < found.Count; i++)
+        {
+            var canvas = found[i];
+            var j = i - 1;
+            for (; j >= 0 && HierarchyOrder(found[j].SceneObject, canvas.SceneObject) > 0; j--)
+                found[j + 1] = found[j];
+            found[j + 1] = canvas;
+        }
         // A stable insertion sort: canvases of equal sort order keep their hierarchy order.
         for (var i = 1; i < found.Count; i++)
         {
@@ -86,5 +87,47 @@ public sealed class Canvas : Component
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = Vector2.Zero;
         rect.SizeDelta = ReferenceSize;
+        ByScene.GetOrCreateValue(Scene).Add(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ByScene.TryGetValue(Scene, out var all))
+            all.Remove(this);
+    }
+
+    /// <summary>
+    /// Where <paramref name="a"/> comes against <paramref name="b"/> in a depth-first walk of the scene from its
+    /// roots, children in sibling order: negative before, positive after, zero for the same object.
+    /// </summary>
+    private static int HierarchyOrder(SceneObject a, SceneObject b)
+    {
+        if (a == b)
+            return 0;
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        var x = a;
+        var y = b;
+        for (var d = depthA; d > depthB; d--)
+            x = x.Parent!;
+        for (var d = depthB; d > depthA; d--)
+            y = y.Parent!;
+        // One holds the other: the holder comes first.
+        if (x == y)
+            return depthA < depthB ? -1 : 1;
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.Transform.GetSiblingIndex().CompareTo(y.Transform.GetSiblingIndex());
+    }
+
+    private static int Depth(SceneObject obj)
+    {
+        var depth = 0;
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+            depth++;
+        return depth;
     }
 }
