@@ -5,6 +5,8 @@ namespace Velmora.Engine.Scenes;
 /// <summary>A named node of the scene: an active flag, a transform, components and children.</summary>
 public sealed class SceneObject
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+
     private readonly List<Component> components = [];
     private bool active = true;
 
@@ -250,14 +252,22 @@ public sealed class SceneObject
 
     private static void RemapReferences(Component component, Dictionary<object, object> map)
     {
-        for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        foreach (var field in ReferenceFields.GetOrAdd(component.GetType(), FindReferenceFields))
+        {
+            var value = field.GetValue(component);
+            if (value is not null && map.TryGetValue(value, out var replacement))
+                field.SetValue(component, replacement);
+        }
+    }
+
+    /// <summary>The reference-typed instance fields of a component type, its own and its bases' below Component.</summary>
+    private static FieldInfo[] FindReferenceFields(Type componentType)
+    {
+        var fields = new List<FieldInfo>();
+        for (var type = componentType; type is not null && type != typeof(Component); type = type.BaseType)
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.FieldType.IsValueType)
-                    continue;
-                var value = field.GetValue(component);
-                if (value is not null && map.TryGetValue(value, out var replacement))
-                    field.SetValue(component, replacement);
-            }
+                if (!field.FieldType.IsValueType)
+                    fields.Add(field);
+        return [.. fields];
     }
 }
