@@ -157,10 +157,12 @@ public sealed class SceneObject
         NotifyActiveStates();
     }
 
-    private void RefreshHierarchyFlags()
+    private void RefreshHierarchyFlags() => RefreshHierarchyFlags(Transform.Parent?.SceneObject.activeInHierarchy ?? true);
+
+    private void RefreshHierarchyFlags(bool parentActive)
     {
         // A child's flag depends on its own and its parent's only, so an unchanged flag leaves the subtree as it is.
-        var now = active && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
+        var now = active && parentActive;
         if (now == activeInHierarchy)
             return;
         activeInHierarchy = now;
@@ -168,7 +170,7 @@ public sealed class SceneObject
             components[i].RefreshActiveFlag();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            children[i].SceneObject.RefreshHierarchyFlags();
+            children[i].SceneObject.RefreshHierarchyFlags(now);
     }
 
     // Handlers may add or remove components and children, so each list is walked from a copy, kept on the scene's
