@@ -224,12 +224,7 @@ public sealed class Scene
         if (!obj.InRoots)
             return;
         // From the end: a new object starts at the root and is moved under its parent at once.
-        for (var i = roots.Count - 1; i >= 0; i--)
-            if (roots[i] == obj)
-            {
-                roots.RemoveAt(i);
-                break;
-            }
+        roots.RemoveAt(roots.LastIndexOf(obj));
         obj.InRoots = false;
     }
 

@@ -174,30 +174,15 @@ public sealed class SceneObject
     }
 
     // Handlers may add or remove components and children, so each list is walked from a copy, kept on the scene's
-    // scratch stacks (a list of one is held in a local).
+    // scratch stacks.
     private void NotifyActiveStates()
     {
-        if (components.Count == 1)
-        {
-            components[0].RefreshActiveState();
-        }
-        else if (components.Count > 1)
-        {
-            using var copy = new ScratchCopy<Component>(Scene.ScratchComponents, components);
+        using (var copy = new ScratchCopy<Component>(Scene.ScratchComponents, components))
             for (var i = 0; i < copy.Count; i++)
                 copy[i].RefreshActiveState();
-        }
-        var children = Transform.Children;
-        if (children.Count == 1)
-        {
-            children[0].SceneObject.NotifyActiveStates();
-        }
-        else if (children.Count > 1)
-        {
-            using var kids = new ScratchCopy<Transform>(Scene.ScratchChildren, children);
+        using (var kids = new ScratchCopy<Transform>(Scene.ScratchChildren, Transform.Children))
             for (var i = 0; i < kids.Count; i++)
                 kids[i].SceneObject.NotifyActiveStates();
-        }
     }
 
     internal void DestroyNow()

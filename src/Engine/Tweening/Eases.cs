@@ -71,27 +71,5 @@ public static class Eases
         _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease"),
     };
 
-    /// <summary>The function behind <paramref name="ease"/>.</summary>
-    public static Func<float, float> Get(Ease ease) => ease switch
-    {
-        Ease.Linear => Linear,
-        Ease.InSine => InSine,
-        Ease.OutSine => OutSine,
-        Ease.InOutSine => InOutSine,
-        Ease.InQuad => InQuad,
-        Ease.OutQuad => OutQuad,
-        Ease.InOutQuad => InOutQuad,
-        Ease.InCubic => InCubic,
-        Ease.OutCubic => OutCubic,
-        Ease.InOutCubic => InOutCubic,
-        Ease.InQuint => InQuint,
-        Ease.OutQuint => OutQuint,
-        Ease.InOutQuint => InOutQuint,
-        Ease.InBack => InBack,
-        Ease.OutBack => OutBack,
-        Ease.InOutBack => InOutBack,
-        _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease"),
-    };
-
     private static float Pow(float x, int n) => MathF.Pow(x, n);
 }

@@ -288,7 +288,7 @@ public abstract class Tween
             return (loops - 1, d);
         // Inside the first pass the quotient below cannot round up to 1, so the division can be left out.
         if (played >= 0 && played < d)
-            return (0, (float)Math.Min(played, d));
+            return (0, (float)played);
         var pass = (int)Math.Floor(played / d);
         return (pass, (float)Math.Min(played - (double)pass * d, d));
     }

@@ -10,7 +10,6 @@ public sealed class Tween<T> : Tween
     private readonly Action<T> setter;
     private readonly Func<T, T, float, T> interpolate;
     private readonly T to;
-    private readonly float duration;
     private bool hasFrom;
     private T from = default!;
     private T end = default!;
@@ -24,7 +23,6 @@ public sealed class Tween<T> : Tween
         this.setter = setter;
         this.interpolate = interpolate;
         this.to = to;
-        this.duration = duration;
         SetDuration(duration);
     }
 
@@ -62,7 +60,7 @@ public sealed class Tween<T> : Tween
 
     private protected override void Render(int pass, float local, bool silent)
     {
-        var t = duration <= 0 ? 1f : local / duration;
+        var t = Duration <= 0 ? 1f : local / Duration;
         if (IsBackward(pass))
             t = 1 - t;
         // The ends are exact whatever the curve, so a tween always rests on its target.

@@ -21,29 +21,22 @@ public sealed class CanvasGroup : Component
     {
         var a = 1f;
         for (var o = obj; o is not null; o = o.Parent)
-        {
-            var components = o.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is CanvasGroup { IsDestroyed: false, Enabled: true } g)
+            foreach (var g in o.GetComponents<CanvasGroup>())
+                if (g.Enabled)
                     a *= g.alpha;
-        }
         return a;
     }
 
     /// <summary>False when any enabled group on <paramref name="obj"/> or above is not interactable.</summary>
-    public static bool AllowsInteraction(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (!OwnGroupsAllow(o, raycasts: false))
-                return false;
-        return true;
-    }
+    public static bool AllowsInteraction(SceneObject obj) => NoneRefuses(obj, raycasts: false);
 
     /// <summary>False when any enabled group on <paramref name="obj"/> or above lets rays through.</summary>
-    public static bool AllowsRaycasts(SceneObject obj)
+    public static bool AllowsRaycasts(SceneObject obj) => NoneRefuses(obj, raycasts: true);
+
+    private static bool NoneRefuses(SceneObject obj, bool raycasts)
     {
         for (var o = obj; o is not null; o = o.Parent)
-            if (!OwnGroupsAllow(o, raycasts: true))
+            if (!OwnGroupsAllow(o, raycasts))
                 return false;
         return true;
     }
@@ -54,9 +47,8 @@ public sealed class CanvasGroup : Component
     /// </summary>
     internal static bool OwnGroupsAllow(SceneObject obj, bool raycasts)
     {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is CanvasGroup { IsDestroyed: false, Enabled: true } g && !(raycasts ? g.BlocksRaycasts : g.Interactable))
+        foreach (var g in obj.GetComponents<CanvasGroup>())
+            if (g.Enabled && !(raycasts ? g.BlocksRaycasts : g.Interactable))
                 return false;
         return true;
     }

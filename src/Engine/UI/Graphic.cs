@@ -40,10 +40,8 @@ public abstract class Graphic : Component
     /// <summary>When <paramref name="control"/> tints this graphic, lets go of it, keeping <paramref name="left"/>.</summary>
     internal void Release(Selectable control, Color left)
     {
-        if (TintedBy != control)
-            return;
-        TintedBy = null;
-        tint = left;
+        if (TintedBy == control)
+            Untint(control, left);
     }
 
     protected internal override void Awake() => Selectable.RebindFirstGraphic(SceneObject);

@@ -32,12 +32,8 @@ public sealed class Raycaster : Component
         var hits = new List<Graphic>();
         var canvases = Canvas.InDrawOrder(scene);
         for (var i = canvases.Count - 1; i >= 0; i--)
-        {
-            var components = canvases[i].SceneObject.Components;
-            for (var j = 0; j < components.Count; j++)
-                if (components[j] is Raycaster { IsActiveAndEnabled: true } raycaster)
-                    raycaster.AddHits(canvasPoint, hits);
-        }
+            foreach (var raycaster in canvases[i].SceneObject.GetComponents<Raycaster>())
+                raycaster.AddHits(canvasPoint, hits);
         return hits;
     }
 
@@ -58,25 +54,29 @@ public sealed class Raycaster : Component
         var matrix = root ? Matrix3x2.Identity : Planar.From(obj.Transform.LocalMatrix) * parent;
         // Whether the point is inside matters only to an element with a graphic to hit or a mask to clip with;
         // the many plain containers skip the inversion.
-        var components = obj.Components;
-        var first = 0;
-        while (first < components.Count && components[first] is not Graphic { RaycastTarget: true, IsActiveAndEnabled: true })
-            first++;
         var clips = RectMask.Clips(obj);
-        var inside = (first < components.Count || clips)
+        var inside = (clips || HasTarget(obj))
             && obj.Transform is RectTransform rect
             && Matrix3x2.Invert(matrix, out var inverse)
             && rect.Rect.Contains(Vector2.Transform(point, inverse));
         if (inside)
-        {
-            for (var i = first; i < components.Count; i++)
-                if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic)
+            foreach (var graphic in obj.GetComponents<Graphic>())
+                if (IsTarget(graphic))
                     hits.Add(graphic);
-        }
         if (!inside && clips)
             return;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
             Walk(children[i].SceneObject, point, matrix, root: false, hits);
+    }
+
+    private static bool IsTarget(Graphic graphic) => graphic.RaycastTarget && graphic.IsActiveAndEnabled;
+
+    private static bool HasTarget(SceneObject obj)
+    {
+        foreach (var graphic in obj.GetComponents<Graphic>())
+            if (IsTarget(graphic))
+                return true;
+        return false;
     }
 }

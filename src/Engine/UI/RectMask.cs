@@ -8,9 +8,8 @@ public class RectMask : Component
     /// <summary>True when this object carries an enabled mask.</summary>
     public static bool Clips(SceneObject obj)
     {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is RectMask { IsDestroyed: false, Enabled: true })
+        foreach (var m in obj.GetComponents<RectMask>())
+            if (m.Enabled)
                 return true;
         return false;
     }

@@ -86,7 +86,7 @@ public sealed class RectTransform : Transform
         get
         {
             var m = Matrix3x2.Identity;
-            for (Transform? t = this; t is not null && CanvasOn(t.SceneObject) is null; t = t.Parent)
+            for (Transform? t = this; t is not null && t.SceneObject.GetComponent<Canvas>() is null; t = t.Parent)
                 m *= Planar.From(t.LocalMatrix);
             return m;
         }
@@ -98,7 +98,7 @@ public sealed class RectTransform : Transform
         get
         {
             for (Transform? t = this; t is not null; t = t.Parent)
-                if (CanvasOn(t.SceneObject) is { } canvas)
+                if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
                     return canvas;
             return null;
         }
@@ -158,16 +158,6 @@ public sealed class RectTransform : Transform
         anchoredPosition = r.anchoredPosition;
         sizeDelta = r.sizeDelta;
         depth = r.depth;
-    }
-
-    /// <summary>The live canvas on <paramref name="obj"/> itself, found without a generic type test.</summary>
-    private static Canvas? CanvasOn(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Canvas { IsDestroyed: false } canvas)
-                return canvas;
-        return null;
     }
 
     private Vector2 AnchorReference()

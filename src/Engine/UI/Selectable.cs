@@ -54,7 +54,7 @@ public abstract class Selectable : UiBehaviour
     /// <summary>The graphic tinted by state; by default the first graphic on this object.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic ?? FirstGraphic(SceneObject);
+        get => targetGraphic ?? GetComponent<Graphic>();
         set
         {
             if (TargetGraphic is { } old)
@@ -134,19 +134,8 @@ public abstract class Selectable : UiBehaviour
     /// <summary>A new graphic on an object makes the live controls there that tint their first graphic look again.</summary>
     internal static void RebindFirstGraphic(SceneObject obj)
     {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Selectable { targetGraphic: null, IsActiveAndEnabled: true } s)
+        foreach (var s in obj.GetComponents<Selectable>())
+            if (s is { targetGraphic: null, IsActiveAndEnabled: true })
                 s.ApplyTint();
-    }
-
-    /// <summary>The first live graphic on <paramref name="obj"/>, found without a generic type test.</summary>
-    private static Graphic? FirstGraphic(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { IsDestroyed: false } g)
-                return g;
-        return null;
     }
 }

@@ -45,12 +45,9 @@ public abstract class UiBehaviour : Component
     public static UiBehaviour? FindTaker(SceneObject? obj, UiEvents events)
     {
         for (var o = obj; o is not null; o = o.Parent)
-        {
-            var components = o.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is UiBehaviour { IsActiveAndEnabled: true } b && (b.Handles & events) != 0)
+            foreach (var b in o.GetComponents<UiBehaviour>())
+                if (b.IsActiveAndEnabled && (b.Handles & events) != 0)
                     return b;
-        }
         return null;
     }
 }

@@ -55,8 +55,17 @@ public class EaseTests
     [Fact]
     public void Evaluate_uses_the_named_function()
     {
+        var named = new Dictionary<Ease, Func<float, float>>
+        {
+            [Ease.Linear] = Eases.Linear, [Ease.InSine] = Eases.InSine, [Ease.OutSine] = Eases.OutSine,
+            [Ease.InOutSine] = Eases.InOutSine, [Ease.InQuad] = Eases.InQuad, [Ease.OutQuad] = Eases.OutQuad,
+            [Ease.InOutQuad] = Eases.InOutQuad, [Ease.InCubic] = Eases.InCubic, [Ease.OutCubic] = Eases.OutCubic,
+            [Ease.InOutCubic] = Eases.InOutCubic, [Ease.InQuint] = Eases.InQuint, [Ease.OutQuint] = Eases.OutQuint,
+            [Ease.InOutQuint] = Eases.InOutQuint, [Ease.InBack] = Eases.InBack, [Ease.OutBack] = Eases.OutBack,
+            [Ease.InOutBack] = Eases.InOutBack,
+        };
         foreach (var ease in Enum.GetValues<Ease>())
-            Assert.Equal(Eases.Get(ease)(0.3f), Eases.Evaluate(ease, 0.3f));
+            Assert.Equal(named[ease](0.3f), Eases.Evaluate(ease, 0.3f));
         Assert.Equal(Eases.OutBack(0.3f), Eases.Evaluate(Ease.OutBack, 0.3f));
     }
 }
